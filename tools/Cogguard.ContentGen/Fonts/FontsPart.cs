@@ -1,0 +1,9 @@
+namespace Cogguard.ContentGen;
+
+public static class FontsPart
+{
+    public static void Generate(string contentRoot)
+    {
+        _ = contentRoot;
+    }
+}

@@ -1,0 +1,29 @@
+namespace Cogguard.ContentGen;
+
+public static class Gen
+{
+    public static readonly string[] AllParts = ["fonts", "interface", "battle", "levels", "audio"];
+
+    public static void Run(string part, string root)
+    {
+        switch (part)
+        {
+            case "fonts": FontsPart.Generate(root); break;
+            case "interface": InterfacePart.Generate(root); break;
+            case "battle": BattlePart.Generate(root); break;
+            case "levels": LevelsPart.Generate(root); break;
+            case "audio": AudioPart.Generate(root); break;
+            default: throw new ArgumentException($"unknown part '{part}'; known: {string.Join(", ", AllParts)}");
+        }
+    }
+
+    /// <summary>The repository's content/ folder, found upwards from the working directory.</summary>
+    public static string FindContentRoot()
+    {
+        var dir = new DirectoryInfo(Directory.GetCurrentDirectory());
+        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Cogguard.sln")))
+            dir = dir.Parent;
+        if (dir == null) throw new InvalidOperationException("run inside the repository (Cogguard.sln not found)");
+        return Path.Combine(dir.FullName, "content");
+    }
+}
