@@ -58,7 +58,7 @@ public sealed class Routine
         _host.Routines.Remove(this);
     }
 
-    internal bool Due => Time.frameCount >= _resumeFrame && Time.Now >= _resumeAt - 1e-9;
+    internal bool Due => Time.frameCount >= _resumeFrame && Time.Now >= _resumeAt - 1e-5;
 
     internal void Step()
     {
