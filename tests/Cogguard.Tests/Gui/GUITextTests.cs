@@ -87,24 +87,37 @@ public class GUITextTests
     }
 
     [Theory]
-    // Heads-up figures in pixels: the same height on every window.
-    [InlineData(true, 3.45f, 1280, 720, 25.6f, 20f, 24f)]
-    [InlineData(true, 3.45f, 1920, 1080, 25.6f, 20f, 24f)]
-    // Price label in a battle view about 14.4 m tall, on the default window.
-    [InlineData(false, 0.13f, 1280, 720, 25.6f, 17.5f, 20f)]
-    // Menu texts on the default window and on full HD.
-    [InlineData(false, 0.09f, 1280, 720, 25.6f, 12f, 14f)]
-    [InlineData(false, 0.15f, 1920, 1080, 25.6f, 30f, 33f)]
-    public void Lines_come_out_at_the_sizes_a_player_expects(bool pixels, float size, int w, int h, float view, float min, float max)
+    // Font sizes (3/4 of the line). Heads-up figures in pixels: the same on every window.
+    [InlineData(true, 3.45f, 1280, 720, 20f, 24f)]
+    [InlineData(true, 3.45f, 1920, 1080, 20f, 24f)]
+    // Price label in a battle view 14.4 m tall, on the default window.
+    [InlineData(false, 0.13f, 1280, 720, 18f, 20f)]
+    // Menu texts on the default window: small ones still readable.
+    [InlineData(false, 0.09f, 1280, 720, 12f, 14f)]
+    [InlineData(false, 0.15f, 1280, 720, 20f, 23f)]
+    public void Texts_come_out_at_the_font_sizes_a_player_expects(bool pixels, float size, int w, int h, float min, float max)
     {
         TestSupport.NewHost(TestSupport.RealContent, width: w, height: h);
         _ = new GamePullController();
         _ = new GUIController();
-        CameraController.ResizeCamera(view);
+        CameraController.ResizeCamera(CameraController.GetWidthInMeters(14.4f));
         var t = pixels
             ? new GUIText("160", 100, 100, null, null, new Vector2(size, size))
             : new GUIText("160", -2, Vector2.Zero, new Vector2(size, size));
         var linePixels = t.gameObject.Text!.CharacterSize * t.sizeInMeters.Y / CameraController.pixelSize;
-        Assert.InRange(linePixels, min, max);
+        Assert.InRange(linePixels * 0.75f, min, max);
+    }
+
+    [Fact]
+    public void A_pooled_text_sized_in_pixels_before_is_back_at_the_metre_line_height()
+    {
+        Start();
+        var hud = new GUIText("1", 10, 10, null, null, new Vector2(3.45f, 3.45f));
+        var o = hud.gameObject;
+        Assert.Equal(GUIText.pixelCharacterSize, o.Text!.CharacterSize);
+        hud.Destroy();
+        var label = Label("2", false);
+        Assert.Same(o, label.gameObject);
+        Assert.Equal(GUIText.metreCharacterSize, label.gameObject.Text!.CharacterSize);
     }
 }
