@@ -77,8 +77,11 @@ public sealed class GUIController : IUpdatable
         var list = objects;
         for (var i = 0; i < list.Count; i++)
         {
-            list[i].SetPosition();
-            list[i].SetSize();
+            var o = list[i];
+            // A wrapper whose object went back to the pool must not move it (it may serve someone else now).
+            if (!o.holdsItsObject) continue;
+            o.SetPosition();
+            o.SetSize();
         }
     }
 

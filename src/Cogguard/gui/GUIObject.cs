@@ -50,6 +50,9 @@ public abstract class GUIObject
         return o;
     }
 
+    /// <summary>Whether the scene object is still this wrapper's: not returned, not handed on to another.</summary>
+    public bool holdsItsObject => _gameObject != null && GamePullController.owners.TryGetValue(_gameObject, out var w) && w == this;
+
     /// <summary>
     /// Gives up the scene object for returning: none when it was returned already (a second Destroy, or the
     /// screen-wide clean-up followed by a hand-out to someone else).
@@ -57,7 +60,7 @@ public abstract class GUIObject
     protected SceneObject? Release()
     {
         var o = _gameObject;
-        if (o == null || !GamePullController.owners.TryGetValue(o, out var w) || w != this) return null;
+        if (o == null || !holdsItsObject) return null;
         GamePullController.owners.Remove(o);
         return o;
     }

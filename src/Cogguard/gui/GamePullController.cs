@@ -116,6 +116,7 @@ public sealed class GamePullController
         if (o.Parent != null) o.Parent = null;
         PullController.AddObject(type, o);
         history.Remove(o);
+        owners.Remove(o);
     }
 
     private static void CleanMaterial(SceneObject o)
