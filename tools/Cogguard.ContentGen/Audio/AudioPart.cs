@@ -76,7 +76,7 @@ public static class AudioPart
         if (p.ExitCode != 0) throw new InvalidOperationException($"oggenc failed on {wav}: {err}");
     }
 
-    /// <summary>16-bit PCM mono WAV at the synth rate, with TPDF-free plain rounding (deterministic).</summary>
+    /// <summary>16-bit PCM mono WAV at the synth rate; plain rounding, no dither, so every run matches.</summary>
     public static void WriteWav(string path, double[] samples)
     {
         using var w = new BinaryWriter(File.Create(path));
