@@ -212,4 +212,15 @@ public class GUIControllerTests
         Assert.Equal(["click"], _calls);
         _ = host;
     }
+
+    [Fact]
+    public void A_new_screen_puts_the_camera_back_at_the_origin_with_its_anchored_objects()
+    {
+        Start();
+        var hud = new GUIImage("", 96, 54, null, null, 10, 10, -1);
+        CameraController.cameraPosition = new Vector2(3, -2);
+        UpdateController.OnSceneLoaded();
+        Assert.Equal(Vector2.Zero, CameraController.cameraPosition);
+        GuiFixtures.AssertNear(new Vector2(96, 1080 - 54), Pixel(hud.positionInMeters), 0.05f);
+    }
 }
