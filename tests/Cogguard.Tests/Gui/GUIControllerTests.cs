@@ -52,7 +52,13 @@ public class GUIControllerTests
         host.Tap(Centre);
         Assert.Equal(["A.down", "A.up", "A.click"], _calls);
         _calls.Clear();
-        var alpha = new GUIImageAlpha("", -0.5f, Vector2.Zero, new Vector2(3, 3)) { isClickable = true };
+        // An icon drawn over the button leaves it tappable; switched to clickable it shields it.
+        var alpha = new GUIImageAlpha("", -0.5f, Vector2.Zero, new Vector2(3, 3));
+        Assert.False(alpha.isClickable);
+        host.Tap(Centre);
+        Assert.Equal(["A.down", "A.up", "A.click"], _calls);
+        _calls.Clear();
+        alpha.isClickable = true;
         host.Tap(Centre);
         Assert.Empty(_calls);
         Assert.StartsWith("GUIImageAlpha", alpha.gameObject.Name);
@@ -192,6 +198,13 @@ public class GUIControllerTests
     public void An_expensive_alpha_image_has_its_own_name_and_goes_back_with_the_alpha_images()
     {
         Start();
+        var button = new GUIButtonAlpha("", null, null, 100, 100, 50, 50, -1);
+        Assert.True(button.isClickable);
+        Assert.StartsWith("GUIButtonAlpha", button.gameObject.Name);
+        button.Destroy();
+        var reused = new GUIImageAlpha();
+        Assert.False(reused.isClickable); // a parked alpha button comes back without its hit area
+        reused.Destroy();
         var image = new GUIImageAlpha(true);
         Assert.StartsWith("GUIImageAlphaExpensive", image.gameObject.Name);
         image.Destroy();
