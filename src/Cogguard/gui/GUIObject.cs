@@ -12,7 +12,18 @@ public abstract class GUIObject
 {
     private static readonly Vector2 NotGiven = new(-1000, -1000);
 
-    public SceneObject? _gameObject;
+    private SceneObject? _held;
+
+    /// <summary>The pooled object shown. Whoever sets it takes it as this wrapper's own (see <see cref="holdsItsObject"/>).</summary>
+    public SceneObject? _gameObject
+    {
+        get => _held;
+        set
+        {
+            _held = value;
+            if (value != null) GamePullController.owners[value] = this;
+        }
+    }
     public bool useScale;
     public float? _left;
     public float? _top;

@@ -199,4 +199,25 @@ public sealed class GUIObjectTests : IDisposable
         Assert.Equal([a, b], got);
         Assert.False(GUIObject.isListening);
     }
+
+    private sealed class Badge : GUIImage
+    {
+        public Badge() : base(false)
+        {
+            _gameObject = GamePullController.CreateImage();
+            GUIController.Add(this);
+        }
+    }
+
+    [Fact]
+    public void A_derived_object_that_takes_its_own_scene_object_is_kept_on_its_edges_and_returned()
+    {
+        Start(1920, 1080, 12.8f);
+        var badge = new Badge { left = 96, top = 54 };
+        CameraController.cameraPosition = new Vector2(2, 1);
+        GuiFixtures.AssertNear(new Vector2(96, 1080 - 54), Scene.Camera.MapToScreen(badge.positionInMeters), 0.05f);
+        var o = badge.gameObject;
+        badge.Destroy();
+        Assert.False(o.ActiveSelf);
+    }
 }
