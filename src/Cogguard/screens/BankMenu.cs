@@ -108,6 +108,8 @@ public sealed class BankMenu
 
     private void Opening(float t)
     {
+        // The removal of this step takes effect after the pass; a closing menu must not grow in between.
+        if (isClosing) return;
         allSize += 2 * t;
         if (!isOpen)
         {
