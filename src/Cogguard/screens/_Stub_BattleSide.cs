@@ -11,7 +11,7 @@ public sealed class ScenePassageController
     public void LoadScene<T>(VoidAction? beforeEnd = null) where T : new()
     {
         if (isRunning) return;
-        loadProgress = 0.01f;
+        loadProgress = 0;
         UpdateController.AddFixedUpdatable("ScenePassageControllerUpdateOnlyDirectRemoving", dt =>
         {
             loadProgress += dt / 3;

@@ -76,7 +76,7 @@ public class LevelMapTests
         _ = new SelectLevelController();
         ScreensFixture.Button(SelectLevelController.interfaceFolder + "EmberYard").Click();
         Assert.Equal((Settings.LevelType.Endless, 4), (Settings.levelType, LevelController.level));
-        Assert.True(ScenePassageController.instance!.isRunning);
+        Assert.True(ScreensFixture.Passing);
     }
 
     [Fact]
@@ -104,11 +104,11 @@ public class LevelMapTests
         f.Host.PressKey(Key.Escape);
         f.Steps(1);
         Assert.Null(BankMenu.instance);
-        Assert.False(ScenePassageController.instance!.isRunning);
+        Assert.False(ScreensFixture.Passing);
         Assert.Equal(SlideController.Mode.SlideAndZoom, SlideController.mode);
         f.Host.PressKey(Key.Escape);
         f.Steps(1);
-        Assert.True(ScenePassageController.instance.isRunning);
+        Assert.True(ScreensFixture.Passing);
     }
 
     [Fact]

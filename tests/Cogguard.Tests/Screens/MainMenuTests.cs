@@ -22,12 +22,12 @@ public class MainMenuTests
         Assert.True(Log.Contains(LogLevel.Info, "84 84"));
         Assert.Equal(1f, seen[^1]);
         Assert.Equal(seen.OrderBy(v => v), seen);
-        Assert.True(menu.isNextSceneLoaded || ScenePassageController.instance!.isRunning);
+        Assert.True(menu.isNextSceneLoaded || ScreensFixture.Passing);
 
         // The needle moves at 0.44 a second; the passage starts once it has caught up.
         var needle = MainMenuController.loadingPosition;
         var steps = 0;
-        while (!ScenePassageController.instance!.isRunning && steps < 200)
+        while (!ScreensFixture.Passing && steps < 200)
         {
             f.Steps(1);
             steps++;
@@ -49,9 +49,9 @@ public class MainMenuTests
         f.Steps(12);
         Assert.Equal(1f, MainMenuController.loaded);
         f.Steps(100);
-        Assert.False(ScenePassageController.instance!.isRunning);
+        Assert.False(ScreensFixture.Passing);
         f.Steps(18);
-        Assert.True(ScenePassageController.instance.isRunning);
+        Assert.True(ScreensFixture.Passing);
         Assert.False(Log.Contains(LogLevel.Info, "84 84"));
     }
 

@@ -43,6 +43,10 @@ public sealed class ScreensFixture : IDisposable
         for (var i = 0; i < count; i++) Host.Step(0.02f);
     }
 
+    /// <summary>A passage has been asked for (its step is registered) and has not ended.</summary>
+    public static bool Passing => UpdateController.fixedUpdatables.Contains("ScenePassageControllerUpdateOnlyDirectRemoving")
+        && !UpdateController.fixedUpdatablesToRemove.Contains("ScenePassageControllerUpdateOnlyDirectRemoving");
+
     public static IEnumerable<T> All<T>() where T : GUIObject => GUIController.objects.OfType<T>();
 
     public static List<T> With<T>(string texture) where T : GUIObject => All<T>().Where(o => o.textureName == texture).ToList();

@@ -23,7 +23,7 @@ public class StartUpTests
             StartUpController.built);
         Assert.Equal(["LightningControllerFixedUpdate", "ScenePassageControllerUpdateOnlyDirectRemoving"], UpdateController.fixedUpdatables.Names);
         Assert.Empty(UpdateController.updatables.Names);
-        Assert.True(ScenePassageController.instance!.isRunning);
+        Assert.True(ScreensFixture.Passing);
         Assert.Equal(-1, Screen.SleepTimeout);
         Assert.Equal(["English"], LanguageController.languages);
     }
