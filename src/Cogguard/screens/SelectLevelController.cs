@@ -16,6 +16,8 @@ public sealed class SelectLevelController
     public static SelectLevelController? instance;
     public GUIImageAlpha? selected;
     public OptionsController? options;
+    /// <summary>A battle was chosen: a later click must not change the level the passage will build.</summary>
+    public bool isLeaving;
 
     internal static void ResetClassState() => instance = null;
 
@@ -144,6 +146,8 @@ public sealed class SelectLevelController
     /// <summary>To a battle: a level of the map, or the endless battle on the map of level 4.</summary>
     public void StartLevel(int levelNumber, Settings.LevelType type)
     {
+        if (isLeaving) return;
+        isLeaving = true;
         Settings.levelType = type;
         LevelController.level = levelNumber;
         ScenePassageController.instance?.LoadScene<GameController>(next =>

@@ -92,6 +92,11 @@ public class LevelMapTests
         place.ButtonUp();
         place.Click();
         Assert.Equal((Settings.LevelType.Normal, 2), (Settings.levelType, LevelController.level));
+
+        // A second choice while the curtain closes changes nothing: the battle built is the one clicked.
+        f.Steps(5);
+        ScreensFixture.Button(SelectLevelController.interfaceFolder + "EmberYard").Click();
+        Assert.Equal((Settings.LevelType.Normal, 2), (Settings.levelType, LevelController.level));
     }
 
     [Fact]
