@@ -34,6 +34,7 @@ public static class KeyValueStore
     public static int GetInt(string key, int defaultValue = 0)
     {
         if (!_values.TryGetValue(key, out var node) || node == null) return defaultValue;
+        if (node is JsonValue i && i.TryGetValue<int>(out var n)) return n;
         if (node is JsonValue v && v.TryGetValue<long>(out var l) && l is >= int.MinValue and <= int.MaxValue) return (int)l;
         if (node is JsonValue d && d.TryGetValue<double>(out var dbl) && dbl == Math.Floor(dbl) && Math.Abs(dbl) <= int.MaxValue) return (int)dbl;
         Log.Warning($"Store key '{key}' holds {node.ToJsonString()}, not a whole number; reading {defaultValue.ToString(CultureInfo.InvariantCulture)}");
