@@ -34,6 +34,7 @@ public static class KeyValueStore
     public static int GetInt(string key, int defaultValue = 0)
     {
         if (!_values.TryGetValue(key, out var node) || node == null) return defaultValue;
+        // A value set in this run is held as an int, one read from the file as a JSON number.
         if (node is JsonValue i && i.TryGetValue<int>(out var n)) return n;
         if (node is JsonValue v && v.TryGetValue<long>(out var l) && l is >= int.MinValue and <= int.MaxValue) return (int)l;
         if (node is JsonValue d && d.TryGetValue<double>(out var dbl) && dbl == Math.Floor(dbl) && Math.Abs(dbl) <= int.MaxValue) return (int)dbl;
