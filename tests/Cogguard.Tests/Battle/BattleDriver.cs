@@ -39,7 +39,14 @@ public static class BattleDriver
     /// <summary>A tap on the centre of a GUI object or scene object, through the camera.</summary>
     public static void Tap(HeadlessHost host, GUIObject o) => Tap(host, o.gameObject);
 
-    public static void Tap(HeadlessHost host, SceneObject o) => host.TapMap(o.Position.ToMap());
+    public static void Tap(HeadlessHost host, SceneObject o) => TapMap(host, o.Position.ToMap());
+
+    /// <summary>A tap at a map point, then a frame without touches, as between any two taps of a finger.</summary>
+    public static void TapMap(HeadlessHost host, Vector2 map)
+    {
+        host.TapMap(map);
+        host.Step();
+    }
 
     /// <summary>Presses the start button.</summary>
     public static void Start(HeadlessHost host)
