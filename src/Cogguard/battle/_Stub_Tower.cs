@@ -13,6 +13,7 @@ public abstract class Colorable
 public abstract class Killable : Colorable
 {
     public enum Effect { Stun = 0, Root = 1, Heal = 2, Slow = 3, Visible = 4 }
+    public Dictionary<Effect, float> effects = [];
     public float healthMax, defence;
     public bool isKilling;
     public SceneObject gameObject;
@@ -101,10 +102,12 @@ public static class BotController
 
 public static class BombsController
 {
+    public static List<Bomb> bombs = [];
     public static void Create() { }
 }
 
 public sealed class Bomb
 {
     public Bomb(Vector2 position) { }
+    public Vector2 mapPosition { get; set; }
 }

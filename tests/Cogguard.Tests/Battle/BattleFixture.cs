@@ -75,6 +75,10 @@ public sealed class BattleFixture : IDisposable
         Png("Textures/ScenePassage/Top", 100, 50);
         Png("Textures/ScenePassage/Bottom", 100, 50);
         Png("Textures/ScenePassage/Circle", 50, 50);
+        foreach (var anim in new[] { "Bang", "BangNoFire", "TowerBuildAnimation", "GhostWalk", "GruntWalk", "Bomb" })
+            for (var i = 0; i < 3; i++) Png($"Animations/{anim}/{anim}{i}", 8, 8);
+        foreach (var name in new[] { "Damage", "Freezing", "Bomb", "Gold", "Heal", "Power" })
+            Png("Textures/Gameplay/" + name, 8, 8);
         foreach (var name in new[] { "Settings1", "Settings2", "UnderSettings", "Exit", "Music", "MusicOff", "Sounds", "SoundsOff", "Replay",
                      "Player", "Start", "PowerUpBase", "PowerUps", "UnderPowerUps", "Left", "Right", "UpgradeBase", "Cannon", "Tesla", "Mage", "BigCannon" })
             Png("Textures/UserInterface/" + name, 8, 8);
