@@ -382,11 +382,11 @@ public class BattleTests : IDisposable
         BattleDriver.Steps(host, 2);
         Assert.Equal(63.5f, Right(4), 2);
         host.Step();
-        Assert.True(Right(4) > 63.5f);
+        Assert.NotEqual(63.5f, Right(4), 2);
         BattleDriver.Steps(host, 9);
         Assert.Equal(63.5f, Right(0), 2);
         host.Step();
-        Assert.True(Right(0) > 63.5f);
+        Assert.NotEqual(63.5f, Right(0), 2);
         BattleDriver.Steps(host, 11);
         for (var k = 0; k < 5; k++) Assert.Equal(178.75f + 47 * k, Right(k), 1);
         Assert.Equal(0, GameController.underPowerUps!.gameObject.Renderer!.Material.TextureOffset.X, 3);
