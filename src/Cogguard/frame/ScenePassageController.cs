@@ -138,3 +138,15 @@ public sealed class ScenePassageController
     {
     }
 }
+
+/// <summary>An engine-attached behaviour of the loading scene; it has nothing to do.</summary>
+public sealed class BeforeLevelController : Behaviour
+{
+    public override void Start()
+    {
+    }
+
+    public override void Update()
+    {
+    }
+}
