@@ -14,7 +14,10 @@ public static class BattleTowers
     public const float FootX = 120, FootY = 300;
 
     /// <summary>Attack strength per frame; the last frame is the rest pose, which stays on screen after the attack.</summary>
-    static readonly float[] Strength = [0.55f, 1f, 0.85f, 0.55f, 0.25f, 0f];
+    static readonly float[] Charge = [0.55f, 1f, 0.85f, 0.55f, 0.25f, 0f];
+
+    /// <summary>Cannons fire at once and then smoke.</summary>
+    static readonly float[] Shot = [1f, 0.8f, 0.6f, 0.4f, 0.2f, 0f];
 
     public sealed record Kind(string Name, SKPoint Muzzle, Action<SKCanvas, float, int> Draw);
 
@@ -36,8 +39,10 @@ public static class BattleTowers
         foreach (var k in All)
         {
             BattlePart.Picture($"Textures/Towers/{k.Name}Tower", Render(k, 0, 0));
+            var curve = k.Name is "Volcano" or "Aruma" ? Shot : Charge;
             var frames = new List<SKBitmap>();
-            for (int i = 0; i < Strength.Length; i++) frames.Add(Render(k, Strength[i], i));
+            // the rest frame is drawn exactly as the standing picture
+            for (int i = 0; i < curve.Length; i++) frames.Add(Render(k, curve[i], i == curve.Length - 1 ? 0 : i));
             BattlePart.Animation(k.Name + "TowerAttack", frames);
         }
     }
@@ -242,15 +247,21 @@ public static class BattleTowers
     static void Typhoon(SKCanvas c, float a, int f)
     {
         Plinth(c, 72, Stone);
-        Part(c, Rect(FootX - 46, 150, 92, 124, 14), Hex(0x5E4A6E), 10);
-        for (int i = 0; i < 3; i++) Segment(c, FootX - 46, 180 + i * 30, FootX + 46, 180 + i * 30, Dark(Hex(0x5E4A6E), 0.3f), 2);
+        Part(c, Poly(FootX - 54, 272, FootX + 54, 272, FootX + 40, 150, FootX - 40, 150), Hex(0x5E4A6E), 10);
+        for (int i = 0; i < 3; i++)
+        {
+            float y = 176 + i * 10;
+            Part(c, Rect(FootX - 22, y, 44, 5, 2.5f), Hex(0x24182E), 0, false);
+        }
+        Part(c, Rect(FootX - 14, 232, 28, 40, 12), Wood, 4);
+        Fill(c, Circle(FootX + 7, 254, 2.5f), Gold);
         Band(c, FootX, 264, 104, 12);
         Band(c, FootX, 154, 104, 14);
         Rivets(c, FootX, 154, 90, 6);
         // two violet lamps
-        Glow(c, FootX - 24, 210, 12, Magic, (byte)(90 + 140 * a));
-        Glow(c, FootX + 24, 210, 12, Magic, (byte)(90 + 140 * a));
-        Part(c, Circle(FootX - 24, 210, 7), MagicLight, 2); Part(c, Circle(FootX + 24, 210, 7), MagicLight, 2);
+        Glow(c, FootX - 32, 222, 12, Magic, (byte)(90 + 140 * a));
+        Glow(c, FootX + 32, 222, 12, Magic, (byte)(90 + 140 * a));
+        Part(c, Circle(FootX - 32, 222, 7), MagicLight, 2); Part(c, Circle(FootX + 32, 222, 7), MagicLight, 2);
         // mast and spinning vanes around an orb
         Part(c, Rect(FootX - 8, 96, 16, 58, 3), Iron, 3);
         float spin = f * 24 + a * 20;
@@ -392,8 +403,8 @@ public static class BattleTowers
         Part(c, Circle(FootX + 30, 172, 8), Hex(0x20303A), 0);
         Fill(c, Circle(FootX + 30, 172, 5), Mix(Hex(0x20303A), FireLight, 0.2f + 0.5f * a));
         Line(c, Circle(FootX + 30, 172, 8), Brass, 3);
-        Flash(c, 22 + rec, 151, -1, 0, a, 34);
-        Puffs(c, 16 + rec, 140, a, f, 34);
+        Flash(c, 22 + rec, 151, -1, 0, a, 30);
+        Puffs(c, 30 + rec, 138, a, f, 26);
     }
 
     static void LifeStealer(SKCanvas c, float a, int f)
