@@ -138,7 +138,7 @@ public class BattleTests : IDisposable
         Assert.Equal(300, PlayerController.money);
         var tower = GameController.towers[0];
 
-        BattleDriver.Tap(host, tower.gameObject);
+        BattleDriver.Tap(host, tower.gameObject!);
         Assert.NotNull(GameController.upRound);
         Assert.Same(tower, GameController.infoTower);
         Assert.Equal("50", GameController.sellText!.text);
@@ -156,7 +156,7 @@ public class BattleTests : IDisposable
         Assert.Single(GameController.towerPlacesRed);
 
         // A type without upgrades offers only the sell button.
-        BattleDriver.Tap(host, upgraded.gameObject);
+        BattleDriver.Tap(host, upgraded.gameObject!);
         Assert.Null(GameController.upgrade1);
         Assert.Equal("75", GameController.sellText!.text);
         BattleDriver.Tap(host, GameController.sell!);
@@ -177,11 +177,11 @@ public class BattleTests : IDisposable
         PlayerController.money = 400;
         Build(host, Place(0), 1);
         var tower = GameController.towers[0];
-        BattleDriver.Tap(host, tower.gameObject);
+        BattleDriver.Tap(host, tower.gameObject!);
         BattleDriver.Tap(host, GameController.upgrade1!);
         BattleDriver.Tap(host, GameController.upConfirm!);
         Assert.Equal(150, PlayerController.money);
-        BattleDriver.Tap(host, tower.gameObject);
+        BattleDriver.Tap(host, tower.gameObject!);
         BattleDriver.Tap(host, GameController.sell!);
         BattleDriver.Tap(host, GameController.upConfirm!);
         Assert.Equal(200, PlayerController.money);
@@ -205,7 +205,7 @@ public class BattleTests : IDisposable
         Assert.Equal(0, Settings.GetItemCount("Bomb"));
         Assert.True(GameController.isUsingSkill);
 
-        BattleDriver.Tap(host, GameController.towers[0].gameObject);
+        BattleDriver.Tap(host, GameController.towers[0].gameObject!);
         Assert.Null(GameController.upRound);
         Assert.Null(GameController.info);
         BattleDriver.Tap(host, Place(0));
