@@ -135,6 +135,13 @@ public static class BattleButtons
             c.DrawRoundRect(new SKRect(9, 9, w - 11, h - 11), 11, 11, gp);
         for (float y = 24; y < h - 14; y += 18) Segment(c, 110, y, w - 16, y + 2, Hex(0x2A1A10).WithAlpha(120), 1.5f);
         Line(c, Rect(9, 9, w - 20, h - 20, 11), Ink, 2.5f);
+        // engraved gear train across the middle of the plate
+        var engrave = Hex(0x24160C).WithAlpha(150);
+        float gx = w * 0.42f;
+        Line(c, BattleCreatures.Cog(gx, h / 2 + 6, 30, 24, 12), engrave, 2.2f);
+        Line(c, Circle(gx, h / 2 + 6, 8), engrave, 2.2f);
+        Line(c, BattleCreatures.Cog(gx + 46, h / 2 - 12, 18, 14, 9), engrave, 2.2f);
+        Line(c, BattleCreatures.Cog(gx - 48, h / 2 - 8, 16, 12, 8), engrave, 2.2f);
         // portrait window
         Part(c, Circle(58, h / 2 - 2, 46), Brass, 4);
         Fill(c, Circle(58, h / 2 - 2, 39), Mix(Hex(0x1E1410), accent, 0.35f));

@@ -223,7 +223,7 @@ public static class BattleEffects
     static void BombBody(SKCanvas c, int f)
     {
         Stroke = 3.2f;
-        float pulse = 1 + 0.04f * MathF.Sin(f / 8f * MathF.PI * 2);
+        float pulse = 1 + 0.04f * MathF.Sin(BattlePart.LoopPhase(f, 8) * MathF.PI * 2);
         c.Save();
         c.Scale(pulse, pulse, 48, 60);
         Fill(c, Ellipse(52, 92, 26, 5), SKColors.Black.WithAlpha(60), 2);

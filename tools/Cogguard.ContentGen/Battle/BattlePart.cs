@@ -28,7 +28,7 @@ public static class BattlePart
             var frames = new List<SKBitmap>();
             for (int i = 0; i < 8; i++)
             {
-                float t = i / 8f;
+                float t = LoopPhase(i, 8);
                 frames.Add(BattlePaint.Picture(k.Pixels, k.Pixels, scale, c => k.Draw(c, t)));
             }
             Animation(k.Name + "Walk", frames);
@@ -42,6 +42,13 @@ public static class BattlePart
         Console.WriteLine($"battle: {written.Count} pictures, {bytes / 1024} KB");
         foreach (var line in BattleTowers.OffsetTable()) Console.WriteLine(line);
     }
+
+    /// <summary>
+    /// Phase of frame i of an endless flip-book of n frames. The player shows 0, 1, …, n−1, n−1, 1, 2, …:
+    /// frame 0 only at the start and the last frame twice. So frames 1 … n−1 carry n−1 evenly spaced phases
+    /// of one cycle and frame 0 repeats the last, which leaves one held frame and no skipped pose per cycle.
+    /// </summary>
+    public static float LoopPhase(int i, int n) => i == 0 ? (n - 2) / (float)(n - 1) : (i - 1) / (float)(n - 1);
 
     /// <summary>Writes one picture under its resource path (content/ + path + .png).</summary>
     public static void Picture(string resourcePath, SKBitmap bmp)

@@ -118,7 +118,8 @@ public static class BattleTowers
             float ang = (float)(rnd.NextDouble() * MathF.PI * 2);
             float len = r + reach * (0.5f + 0.5f * (float)rnd.NextDouble()) * a;
             var from = P(x + MathF.Cos(ang) * r * 0.8f, y + MathF.Sin(ang) * r * 0.8f);
-            var to = P(x + MathF.Cos(ang) * len, y + MathF.Sin(ang) * len);
+            // keep the sparks inside the picture
+            var to = P(Math.Clamp(x + MathF.Cos(ang) * len, 8, W - 8), Math.Clamp(y + MathF.Sin(ang) * len, 8, H - 8));
             Arc(c, from, to, rnd, 6, glow, 2.2f, 5);
         }
     }
