@@ -89,22 +89,27 @@ static class Icons
 
     public static void BombShape(SKCanvas c, float cx, float cy, float s)
     {
-        var r = s * 0.34f;
-        var bx = cx - s * 0.05f; var by = cy + s * 0.08f;
-        using var cap = Shapes.RoundRect(new SKRect(bx + r * 0.35f, by - r * 1.22f, bx + r * 0.95f, by - r * 0.62f), r * 0.12f);
-        using var capR = Shapes.Transform(cap, SKMatrix.CreateRotationDegrees(40, bx + r * 0.65f, by - r * 0.92f));
+        var r = s * 0.33f;
+        var bx = cx - s * 0.06f; var by = cy + s * 0.09f;
+        // brass cap on the top-right of the ball, its axis pointing outwards
+        var capX = bx + r * 0.74f; var capY = by - r * 0.74f;
+        using var cap = Shapes.RoundRect(new SKRect(capX - r * 0.3f, capY - r * 0.3f, capX + r * 0.3f, capY + r * 0.26f), r * 0.08f);
+        using var capR = Shapes.Transform(cap, SKMatrix.CreateRotationDegrees(45, capX, capY));
         Draw.Shape(c, capR, Mat.Brass, s * 0.5f);
         using var body = Shapes.Circle(bx, by, r);
         Draw.Shape(c, body, Mat.Iron, s, radial: true, gloss: true);
+        var fx = bx + r * 0.98f; var fy = by - r * 0.98f;
         using var fuse = new SKPath();
-        fuse.MoveTo(bx + r * 0.9f, by - r * 1.05f);
-        fuse.QuadTo(bx + r * 1.3f, by - r * 1.7f, bx + r * 1.05f, by - r * 1.9f);
-        Draw.Stroke(c, fuse, Palette.Outline, s * 0.075f);
-        Draw.Stroke(c, fuse, Palette.PaperDark, s * 0.04f);
-        var sx = bx + r * 1.05f; var sy = by - r * 1.9f;
-        using var spark = Shapes.Star(sx, sy, s * 0.13f, s * 0.05f, 6, 0);
-        Draw.Glow(c, spark, Palette.Gold.WithAlpha(0.9f), s * 0.04f);
+        fuse.MoveTo(fx, fy);
+        fuse.CubicTo(fx + r * 0.2f, fy - r * 0.35f, fx + r * 0.55f, fy - r * 0.2f, fx + r * 0.5f, fy - r * 0.62f);
+        Draw.Stroke(c, fuse, Palette.Outline, s * 0.08f);
+        Draw.Stroke(c, fuse, Palette.PaperDark, s * 0.045f);
+        var sx = fx + r * 0.5f; var sy = fy - r * 0.62f;
+        using var spark = Shapes.Star(sx, sy, s * 0.16f, s * 0.06f, 8, 0);
+        Draw.Glow(c, spark, Palette.Gold.WithAlpha(0.9f), s * 0.05f);
         Draw.Fill(c, spark, Palette.GoldLight);
+        using var core = Shapes.Circle(sx, sy, s * 0.04f);
+        Draw.Fill(c, core, SKColors.White);
     }
 
     public static void Flask(SKCanvas c, float cx, float cy, float s, Mat liquid, bool bubbles = true)

@@ -75,6 +75,7 @@ public static class InterfacePart
             var cut = name.LastIndexOf('/');
             var label = name[(cut + 1)..];
             if (name.StartsWith('$')) label = name[1..3] + ":" + label;
+            else if (name.Contains("/NotLearned/", StringComparison.Ordinal)) label = "not " + label;
             c.DrawText(label, x + 2, y + Cell + 9, SKTextAlign.Left, font, ink);
         }
         File.WriteAllBytes(file, pic.EncodePng());

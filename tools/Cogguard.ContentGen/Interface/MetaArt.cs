@@ -259,7 +259,12 @@ static class MetaArt
         // header beam
         using var beam = Shapes.RoundRect(new SKRect(-10, 8, p.W + 10, 100), 0);
         Draw.Shape(c, beam, Mat.DarkWood, 100);
-        for (var x = 30f; x < p.W; x += 80) Draw.Rivet(c, x, 54, 5);
+        for (var x = 30f; x < p.W; x += 80) if (MathF.Abs(x - p.W / 2f) > 120) Draw.Rivet(c, x, 54, 5);
+        // emblem of the shop: a chest between two gems
+        Draw.Medallion(c, p.W / 2f, 54, 40, Mat.Brass, new Mat(Palette.Emerald, Palette.EmeraldDark, Palette.Mix(Palette.EmeraldDark, Palette.Ink, 0.5f)));
+        Icons.Chest(c, p.W / 2f, 54, 56);
+        Icons.Gem(c, p.W / 2f - 78, 54, 34);
+        Icons.Gem(c, p.W / 2f + 78, 54, 34, Mat.Magic);
         var bk = S(11.67f, 5.9f);
         Socket(c, bk.X, bk.Y, 50);
         // offer panel: three rows, each with a badge for the pack size

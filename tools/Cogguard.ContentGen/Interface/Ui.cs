@@ -201,7 +201,7 @@ static class Ui
         foreach (var rr in rightRef)
         {
             var x = p.W / 2f + (259.75f - rr) * Catalogue.Ref;
-            using var s = Shapes.Circle(x, p.H / 2f - 3, 24 * Catalogue.Ref * 1.05f);
+            using var s = Shapes.Circle(x, p.H / 2f - 3, 22.4f * Catalogue.Ref);
             Draw.Fill(c, s, Palette.WoodDeep);
             Draw.InnerShadow(c, s, 3);
             Draw.Stroke(c, s, Palette.BrassDark, 1.5f);
@@ -232,7 +232,7 @@ static class Ui
         var r = MathF.Min(p.W, p.H) / 2f - 10;
         using var disc = Shapes.Circle(cx, cy, r);
         Draw.Shadow(c, disc, 4, 4);
-        using var fill = new SKPaint { IsAntialias = true, Shader = SKShader.CreateRadialGradient(new SKPoint(cx, cy), r, [Palette.WoodDeep.WithAlpha(0.25f), Palette.WoodDeep.WithAlpha(0.6f)], SKShaderTileMode.Clamp) };
+        using var fill = new SKPaint { IsAntialias = true, Shader = SKShader.CreateRadialGradient(new SKPoint(cx, cy), r, [Palette.WoodDeep.WithAlpha(0.08f), Palette.WoodDeep.WithAlpha(0.2f), Palette.WoodDeep.WithAlpha(0.5f)], SKShaderTileMode.Clamp) };
         c.DrawPath(disc, fill);
         using var ring = new SKPath();
         ring.AddCircle(cx, cy, r);
