@@ -145,19 +145,24 @@ static class Icons
 
     public static void Swords(SKCanvas c, float cx, float cy, float s, Mat blade)
     {
+        // two swords crossed at the middle of their blades; local y runs from the tip (−) to the pommel (+)
+        var w = s * 0.065f;
+        SKMatrix M(int dir) => SKMatrix.CreateRotationDegrees(dir * 42).PostConcat(SKMatrix.CreateTranslation(cx, cy - s * 0.07f));
         foreach (var dir in new[] { 1, -1 })
         {
-            using var sword = new SKPath();
-            var L = s * 0.86f; var w = s * 0.09f;
-            // a sword along the y axis, tip up, then turned
-            sword.MoveTo(0, -L / 2); sword.LineTo(w, -L / 2 + w * 1.6f); sword.LineTo(w, L * 0.18f); sword.LineTo(-w, L * 0.18f); sword.LineTo(-w, -L / 2 + w * 1.6f); sword.Close();
-            using var guard = Shapes.RoundRect(new SKRect(-w * 2.8f, L * 0.18f, w * 2.8f, L * 0.18f + w * 1.1f), w * 0.5f);
-            using var grip = Shapes.RoundRect(new SKRect(-w * 0.7f, L * 0.18f + w, w * 0.7f, L * 0.42f), w * 0.4f);
-            using var pommel = Shapes.Circle(0, L * 0.45f, w * 0.9f);
-            var m = SKMatrix.CreateRotationDegrees(dir * 38);
-            m = m.PostConcat(SKMatrix.CreateTranslation(cx, cy));
-            using var sw = Shapes.Transform(sword, m); using var gu = Shapes.Transform(guard, m); using var gr = Shapes.Transform(grip, m); using var po = Shapes.Transform(pommel, m);
-            Draw.Shape(c, sw, blade, s);
+            using var sword = Shapes.Poly(0, -s * 0.42f, w, -s * 0.42f + w * 1.8f, w, s * 0.2f, -w, s * 0.2f, -w, -s * 0.42f + w * 1.8f);
+            using var t = Shapes.Transform(sword, M(dir));
+            Draw.Shape(c, t, blade, s);
+            using var edge = Shapes.Line(0, -s * 0.38f, 0, s * 0.18f);
+            using var te = Shapes.Transform(edge, M(dir));
+            Draw.Stroke(c, te, blade.Light.WithAlpha(0.8f), MathF.Max(1, w * 0.45f));
+        }
+        foreach (var dir in new[] { 1, -1 })
+        {
+            using var guard = Shapes.RoundRect(new SKRect(-w * 2.6f, s * 0.2f, w * 2.6f, s * 0.2f + w * 1.2f), w * 0.5f);
+            using var grip = Shapes.RoundRect(new SKRect(-w * 0.75f, s * 0.2f + w, w * 0.75f, s * 0.4f), w * 0.4f);
+            using var pommel = Shapes.Circle(0, s * 0.42f, w * 1.05f);
+            using var gr = Shapes.Transform(grip, M(dir)); using var gu = Shapes.Transform(guard, M(dir)); using var po = Shapes.Transform(pommel, M(dir));
             Draw.Shape(c, gr, Mat.Wood, s * 0.5f);
             Draw.Shape(c, gu, Mat.Brass, s * 0.5f);
             Draw.Shape(c, po, Mat.Brass, s * 0.4f);
@@ -442,7 +447,7 @@ static class Icons
                 Plus(c, cx + s * 0.24f, cy - s * 0.22f, s * 0.4f, Mat.Emerald);
                 break;
             case "Power":
-                Swords(c, cx, cy, s * 0.92f, Mat.Magic);
+                Swords(c, cx, cy, s * 1.1f, Mat.Magic);
                 break;
             case "AcidFog":
                 Cloud(c, cx, cy + s * 0.05f, s * 0.95f, Mat.Acid);

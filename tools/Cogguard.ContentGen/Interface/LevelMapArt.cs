@@ -275,6 +275,12 @@ static class LevelMapArt
             else if (kind < 0.84f) Works(c, x, y, size * 1.6f);
         }
         c.Restore();
+        // darker towards the edges of the view, to hold the eye on the land
+        using var vignette = new SKPaint { Shader = SKShader.CreateRadialGradient(new SKPoint(W / 2f, H / 2f), W * 0.62f, [SKColors.Transparent, SKColors.Transparent, Palette.Ink.WithAlpha(0.35f)], [0f, 0.7f, 1f], SKShaderTileMode.Clamp) };
+        c.Save();
+        c.Scale(1, H / (float)W * 1.4f, W / 2f, H / 2f);
+        c.DrawRect(new SKRect(-W, -W, 2 * W, 2 * W), vignette);
+        c.Restore();
     }
 
     static void Tree(SKCanvas c, float x, float y, float s)
@@ -351,7 +357,7 @@ static class LevelMapArt
         switch (state)
         {
             case 0: Icons.Check(c, cx, cy + 1, 28, SKColors.White); break;
-            case 1: Icons.Swords(c, cx, cy, 30, Mat.Steel); break;
+            case 1: Icons.Swords(c, cx, cy + 1, 36, Mat.Steel); break;
             default:
                 using (var lk = Shapes.Padlock(cx, cy - 2, 22)) Draw.Shape(c, lk, Mat.Steel, 22);
                 break;

@@ -392,8 +392,8 @@ static class MetaArt
             var rng = new Lcg((uint)gems);
             for (var g = 0; g < gems; g++)
             {
-                var gx = r.Left + 42 + (g % 3) * 26 + rng.Next() * 6; var gy = amount.Y + 4 - (g / 3) * 22 + rng.Next() * 4;
-                Icons.Gem(c, gx, gy, 30, g % 2 == 0 ? Mat.Bolt : Mat.Magic);
+                var gx = r.Left + 50 + (g % 3) * 32 + rng.Next() * 6; var gy = amount.Y + 6 - (g / 3) * 26 + rng.Next() * 4;
+                Icons.Gem(c, gx, gy, 38, g % 2 == 0 ? Mat.Bolt : Mat.Magic);
             }
             // a groove for the price and the button line
             var line = B(x, y - 0.96f);
@@ -534,7 +534,7 @@ static class MetaArt
                 Icons.Skull(c, cx, cy + s * 0.1f, s * 0.72f);
                 Icons.Crown(c, cx, cy - s * 0.3f, s * 0.5f);
                 break;
-            case "KillEnemies": Icons.Swords(c, cx, cy, s * 0.9f, Mat.Steel); break;
+            case "KillEnemies": Icons.Swords(c, cx, cy, s * 1.1f, Mat.Steel); break;
             case "Build":
                 Icons.Tower(c, cx - s * 0.1f, cy, s * 0.85f);
                 Icons.Hammer(c, cx + s * 0.22f, cy + s * 0.12f, s * 0.55f);
