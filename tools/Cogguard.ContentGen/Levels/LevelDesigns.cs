@@ -118,7 +118,7 @@ public static class LevelDesigns
                      new(Pts(-6, -10.5f, -5.5f, -6.5f, -1.5f, -4, 2.5f, 0), 0)],
             Places = [A(-12.5f, -1.5f), A(-9.5f, 4.0f), A(-5.0f, 3.6f), A(-6.5f, -2.8f), A(-2.3f, -1.8f), A(0.5f, 3.2f), A(8.0f, 4.2f), A(3.8f, -3.0f),
                       A(-8.0f, -5.8f), A(11.5f, -3.0f), A(11.5f, 2.8f)],
-            Trees = 60, Rocks = 8,
+            Trees = 110, Rocks = 8,
         },
         // 8: two canyon roads cross in the middle and leave by two gates; a dry gorge with two bridges.
         new LevelDesign

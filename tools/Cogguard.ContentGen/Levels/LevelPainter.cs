@@ -94,6 +94,7 @@ public sealed class LevelPainter
                 DrawPropShadow(c, new Prop(k, l.X, l.Y + f.Foot * size - l.Height / 2, size));
             }
         }
+        if (design.Theme == LevelTheme.Citadel) DrawWall(c, exits);
         foreach (var e in exits) DrawGate(c, e);
         return bmp;
     }
@@ -402,6 +403,35 @@ public sealed class LevelPainter
         {
             var q = e + d * 0.6f + n * side * 1.35f;
             DrawProp(c, PropKind.Rock, Px(q.X), Py(q.Y) + 0.2f * M, M * 0.55f);
+        }
+    }
+
+    void DrawWall(SKCanvas c, List<Vector2> exits)
+    {
+        // The citadel's wall runs down the east edge, open only where the road passes the gate.
+        float wx = exits.Min(e => e.X) - 0.2f;
+        var gaps = exits.Select(e => e.Y).OrderByDescending(y => y).ToList();
+        float top = 9.5f;
+        var spans = new List<(float a, float b)>();
+        foreach (var g in gaps) { spans.Add((top, g + 1.6f)); top = g - 1.6f; }
+        spans.Add((top, -9.5f));
+        using var o = Butt(ink, 1.0f * M);
+        using var st = Butt(pal.Rock, 0.84f * M);
+        using var lit = Butt(pal.RockLight, 0.36f * M);
+        using var joint = Stroke(Mix(pal.Rock, ink, 0.35f), 0.04f * M);
+        foreach (var (a, b) in spans)
+        {
+            if (a - b < 0.3f) continue;
+            c.DrawLine(Px(wx), Py(a), Px(wx), Py(b), o);
+            c.DrawLine(Px(wx), Py(a), Px(wx), Py(b), st);
+            c.DrawLine(Px(wx - 0.2f), Py(a), Px(wx - 0.2f), Py(b), lit);
+            for (float y = b + 0.4f; y < a; y += 0.5f) c.DrawLine(Px(wx - 0.42f), Py(y), Px(wx + 0.42f), Py(y), joint);
+            for (float y = b + 0.25f; y < a - 0.2f; y += 0.9f)
+            {
+                var m = new SKRect(Px(wx - 0.62f), Py(y + 0.3f), Px(wx - 0.38f), Py(y));
+                using (var mf = Fill(pal.RockLight)) c.DrawRect(m, mf);
+                using (var mo = Stroke(ink, 0.06f * M)) c.DrawRect(m, mo);
+            }
         }
     }
 

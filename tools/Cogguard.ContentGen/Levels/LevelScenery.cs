@@ -58,7 +58,7 @@ public static class LevelScenery
         int tries = 0;
         int wantTrees = d.Trees, wantRocks = d.Rocks;
         int trees = 0, rocks = 0;
-        while ((trees < wantTrees || rocks < wantRocks) && tries++ < 20000)
+        while ((trees < wantTrees || rocks < wantRocks) && tries++ < 60000)
         {
             bool rock = trees >= wantTrees || (rocks < wantRocks && rng.NextDouble() < (double)wantRocks / (wantTrees + wantRocks));
             var kind = rock ? PropKind.Rock : kinds[rng.Next(kinds.Length)];
