@@ -1,0 +1,91 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Cogguard.Desktop;
+using Cogguard.Engine;
+using Raylib_cs;
+using Color = Raylib_cs.Color;
+
+// Frame time of our scene renderer against raw Raylib-cs drawing the same quads, in one run.
+// Run: xvfb-run -a -s '-screen 0 1280x720x24' dotnet run --project bench/Cogguard.Bench.Render -c Release
+const int W = 1280, H = 720, Frames = 100, Rounds = 5;
+var dir = Path.Combine(Path.GetTempPath(), "cogguard-bench-render");
+Directory.CreateDirectory(dir);
+Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+Raylib.InitWindow(W, H, "bench");
+Raylib.SetTargetFPS(0);
+for (var t = 0; t < 10; t++)
+{
+    var img = Raylib.GenImageChecked(64, 64, 8, 8, new Color(t * 25, 120, 200, 255), Color.White);
+    Raylib.ExportImage(img, Path.Combine(dir, $"t{t}.png"));
+    Raylib.UnloadImage(img);
+}
+
+Console.WriteLine("| sprites | textures | ours ms | raw ms | ratio | bytes/frame |");
+Console.WriteLine("|---:|---:|---:|---:|---:|---:|");
+foreach (var textures in new[] { 1, 10 })
+foreach (var n in new[] { 1000, 5000, 10000 })
+{
+    EngineLoop.Reset(new EngineOptions { ContentRoot = dir, ScreenWidth = W, ScreenHeight = H });
+    Log.ToStandardError = false;
+    Scene.Camera.OrthographicSize = 7.2f;
+    var rng = new Random(1);
+    var raw = new List<(Texture2D Tex, Rectangle Dest, float Angle)>();
+    var renderer = new SceneRenderer();
+    var rawTex = new Texture2D[textures];
+    for (var t = 0; t < textures; t++) rawTex[t] = Raylib.LoadTexture(Path.Combine(dir, $"t{t}.png"));
+    for (var i = 0; i < n; i++)
+    {
+        var t = i % textures;
+        var o = Scene.Create("S");
+        o.Renderer = new Cogguard.Engine.Renderer { Material = { MainTexture = Resources.Load<Cogguard.Engine.Texture>($"t{t}") } };
+        var x = (float)(rng.NextDouble() * 25 - 12.5);
+        var z = (float)(rng.NextDouble() * 14 - 7);
+        o.Position = new Vector3(x, (float)rng.NextDouble() * 50, z);
+        o.LocalScale = new Vector3(1, 1, 1);
+        raw.Add((rawTex[t], new Rectangle(x * 50 + W / 2f, H / 2f - z * 50, 50, 50), 0));
+    }
+    // Raw drawing in the same order ours uses (by height), so both switch textures equally often.
+    raw = [.. raw.Select((r, i) => (r, Scene.Objects[i].Position.Y)).OrderBy(p => p.Y).Select(p => p.r)];
+
+    double Measure(Action draw)
+    {
+        var sw = Stopwatch.StartNew();
+        for (var f = 0; f < Frames; f++)
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Color.Black);
+            draw();
+            Raylib.EndDrawing();
+        }
+        return sw.Elapsed.TotalMilliseconds / Frames;
+    }
+
+    void Ours() => renderer.Draw(W, H);
+    void Raw()
+    {
+        foreach (var (tex, dest, angle) in raw)
+            Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), dest, new Vector2(25, 25), angle, Color.White);
+    }
+
+    Measure(Ours);
+    Measure(Raw);
+    var ours = new List<double>();
+    var raws = new List<double>();
+    long bytes = 0;
+    for (var r = 0; r < Rounds; r++)
+    {
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        ours.Add(Measure(Ours));
+        bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / Frames;
+        raws.Add(Measure(Raw));
+    }
+    double Median(List<double> l) { l.Sort(); return l[l.Count / 2]; }
+    var mo = Median(ours);
+    var mr = Median(raws);
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| {n} | {textures} | {mo:0.00} | {mr:0.00} | {mo / mr:0.00} | {bytes} |"));
+    renderer.Unload();
+    foreach (var t in rawTex) Raylib.UnloadTexture(t);
+}
+Raylib.CloseWindow();

@@ -1,0 +1,81 @@
+using System.Globalization;
+
+namespace Cogguard.Desktop;
+
+/// <summary>Command-line options of the desktop game.</summary>
+public sealed class Options
+{
+    public int Width { get; private set; } = 1280;
+    public int Height { get; private set; } = 720;
+    public bool Fullscreen { get; private set; }
+    public int Fps { get; private set; } = 60;
+    public string? Content { get; private set; }
+    public string? Screenshot { get; private set; }
+    public float ScreenshotAfter { get; private set; } = 3f;
+    public string? Script { get; private set; }
+    public int? Battle { get; private set; }
+    public bool Endless { get; private set; }
+    public bool Hidden { get; private set; }
+    public bool Demo { get; private set; }
+    public float? QuitAfter { get; private set; }
+    public bool Help { get; private set; }
+
+    public const string Usage = """
+        Cogguard: a tower-defence game.
+
+        Usage: Cogguard.Desktop [options]
+          --width N, --height N   window size in pixels (default 1280 x 720)
+          --fullscreen            start in fullscreen (F11 or Alt+Enter toggles)
+          --fps N                 frame cap, 0 for none (default 60; vsync applies)
+          --content DIR           the content folder (default: next to the program)
+          --battle N              start straight into a battle of level N (developer option)
+          --endless               start straight into the endless mode (developer option)
+          --screenshot FILE       write a PNG of the frame drawn at --after seconds of game time, then quit
+          --after SECONDS         game time of the screenshot (default 3)
+          --script FILE           replay timed input: lines "TIME tap X Y", "TIME down X Y", "TIME move X Y",
+                                  "TIME up", "TIME key NAME", "TIME wheel N" (pixels from the top-left)
+          --quit-after SECONDS    quit after this much game time
+          --hidden                keep the window hidden (screenshots still work)
+          --demo                  show the engine's own demo scene instead of the game
+          --help                  this text
+        """;
+
+    public static Options Parse(string[] args)
+    {
+        var o = new Options();
+        for (var i = 0; i < args.Length; i++)
+        {
+            string Next()
+            {
+                if (i + 1 >= args.Length) throw new ArgumentException($"option {args[i]} needs a value");
+                return args[++i];
+            }
+
+            int Int() { var s = Next(); return int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) && v >= 0 ? v : throw new ArgumentException($"option {args[i - 1]}: '{s}' is not a whole number"); }
+            float Float() { var s = Next(); return float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && v >= 0 ? v : throw new ArgumentException($"option {args[i - 1]}: '{s}' is not a number"); }
+
+            switch (args[i])
+            {
+                case "--width": o.Width = Math.Max(320, Int()); break;
+                case "--height": o.Height = Math.Max(200, Int()); break;
+                case "--fullscreen": o.Fullscreen = true; break;
+                case "--fps": o.Fps = Int(); break;
+                case "--content": o.Content = Next(); break;
+                case "--screenshot": o.Screenshot = Next(); break;
+                case "--after": o.ScreenshotAfter = Float(); break;
+                case "--script": o.Script = Next(); break;
+                case "--battle": o.Battle = Math.Max(1, Int()); break;
+                case "--endless": o.Endless = true; break;
+                case "--quit-after": o.QuitAfter = Float(); break;
+                case "--hidden": o.Hidden = true; break;
+                case "--demo": o.Demo = true; break;
+                case "--help" or "-h": o.Help = true; break;
+                default: throw new ArgumentException($"unknown option '{args[i]}' (see --help)");
+            }
+        }
+        return o;
+    }
+
+    /// <summary>Scripted and screenshot runs step one fixed frame per frame so they repeat exactly.</summary>
+    public bool Deterministic => Script != null || Screenshot != null;
+}

@@ -1,0 +1,3 @@
+using Cogguard.Desktop;
+
+return DesktopHost.Run(args);

@@ -1,0 +1,105 @@
+using System.Globalization;
+
+namespace Cogguard.Engine;
+
+public static class Screen
+{
+    public static int Width { get; private set; } = 1280;
+    public static int Height { get; private set; } = 720;
+    /// <summary>Screen-sleep time-out in seconds; negative never sleeps. The desktop keeps it for the record.</summary>
+    public static int SleepTimeout { get; set; } = -2;
+
+    /// <summary>Raised after the size changed, before the next frame's entries run.</summary>
+    public static event Action? Resized;
+
+    public static void SetSize(int width, int height)
+    {
+        if (width <= 0 || height <= 0 || (width == Width && height == Height)) return;
+        Width = width;
+        Height = height;
+        Resized?.Invoke();
+    }
+
+    internal static void Reset(int width, int height)
+    {
+        Width = width;
+        Height = height;
+        Resized = null;
+        SleepTimeout = -2;
+    }
+}
+
+public static class Application
+{
+    public static bool QuitRequested { get; private set; }
+    /// <summary>The device's language as an English name ("Russian", "English", ...).</summary>
+    public static string SystemLanguage { get; set; } = DetectLanguage();
+
+    public static void Quit() => QuitRequested = true;
+
+    internal static void Reset()
+    {
+        QuitRequested = false;
+        SystemLanguage = DetectLanguage();
+    }
+
+    public static string DetectLanguage()
+    {
+        var lang = Environment.GetEnvironmentVariable("LC_ALL");
+        if (string.IsNullOrEmpty(lang)) lang = Environment.GetEnvironmentVariable("LC_MESSAGES");
+        if (string.IsNullOrEmpty(lang)) lang = Environment.GetEnvironmentVariable("LANG");
+        var code = string.IsNullOrEmpty(lang) ? CultureInfo.CurrentUICulture.TwoLetterISOLanguageName : lang[..Math.Min(2, lang.Length)];
+        return LanguageName(code);
+    }
+
+    public static string LanguageName(string twoLetterCode) => twoLetterCode.ToLowerInvariant() switch
+    {
+        "ru" => "Russian",
+        "en" => "English",
+        "de" => "German",
+        "fr" => "French",
+        "es" => "Spanish",
+        "uk" => "Ukrainian",
+        _ => "English",
+    };
+
+    /// <summary>The player's data folder: $COGGUARD_DATA_DIR, else $XDG_DATA_HOME/cogguard, else ~/.local/share/cogguard.</summary>
+    public static string DataFolder()
+    {
+        var own = Environment.GetEnvironmentVariable("COGGUARD_DATA_DIR");
+        if (!string.IsNullOrEmpty(own)) return own;
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (!string.IsNullOrEmpty(xdg)) return Path.Combine(xdg, "cogguard");
+        return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share", "cogguard");
+    }
+}
+
+/// <summary>One seedable source of random numbers, so a battle can be replayed.</summary>
+public static class Rng
+{
+    private static Random _random = new(12345);
+
+    public static void Seed(int seed) => _random = new Random(seed);
+
+    /// <summary>Uniform in [0, 1], both ends included.</summary>
+    public static float value => (float)(_random.Next(0, 16_777_217) / 16_777_216.0);
+
+    /// <summary>Integer in [min, max), or min when the range is empty.</summary>
+    public static int Range(int min, int max) => max <= min ? min : _random.Next(min, max);
+
+    /// <summary>Float in [min, max].</summary>
+    public static float Range(float min, float max) => min + (max - min) * value;
+
+    public static System.Numerics.Vector2 insideUnitCircle
+    {
+        get
+        {
+            while (true)
+            {
+                var x = (float)(_random.NextDouble() * 2 - 1);
+                var y = (float)(_random.NextDouble() * 2 - 1);
+                if (x * x + y * y <= 1) return new System.Numerics.Vector2(x, y);
+            }
+        }
+    }
+}

@@ -1,0 +1,80 @@
+using System.Numerics;
+using Cogguard.Engine;
+
+namespace Cogguard;
+
+/// <summary>The one orthographic camera looking down on the world: its size, position and metres per pixel.</summary>
+public static class CameraController
+{
+    public static float widthInMeters;
+    public static float heightInMeters;
+    public static float pixelSize;
+    public static float cameraMinSize = 0.5f;
+    public static float cameraMaxSize = 25f;
+
+    internal static void ResetClassState()
+    {
+        widthInMeters = 0;
+        heightInMeters = 0;
+        pixelSize = 0;
+        cameraMinSize = 0.5f;
+        cameraMaxSize = 25f;
+    }
+
+    public static Vector2 cameraPosition
+    {
+        get => Scene.Camera.Position2D;
+        set
+        {
+            Scene.Camera.Position2D = value;
+            GUIController.OnCameraUpdate();
+        }
+    }
+
+    public static float cameraSize
+    {
+        get => Scene.Camera.OrthographicSize;
+        set
+        {
+            var s = Math.Clamp(value, cameraMinSize, cameraMaxSize);
+            Scene.Camera.OrthographicSize = s;
+            widthInMeters = s / Screen.Height * (Screen.Width * 2f);
+            heightInMeters = widthInMeters * Screen.Height / Screen.Width;
+            pixelSize = widthInMeters / Screen.Width;
+            GUIController.OnCameraUpdate();
+        }
+    }
+
+    public static Vector2 sizeInMeters => new(widthInMeters, heightInMeters);
+
+    public static float GetWidthInMeters(float _heightInMeters) => Screen.Width * _heightInMeters / Screen.Height;
+
+    public static float GetHeightInMeters(float _widthInMeters) => Screen.Height * _widthInMeters / Screen.Width;
+
+    public static void ResizeCamera(float _widthInMeters)
+    {
+        widthInMeters = _widthInMeters;
+        Scene.Camera.OrthographicSize = _widthInMeters * Screen.Height / (Screen.Width * 2f);
+        heightInMeters = _widthInMeters * Screen.Height / Screen.Width;
+        pixelSize = _widthInMeters / Screen.Width;
+        GUIController.OnCameraUpdate();
+    }
+
+    /// <summary>
+    /// The window changed size: the view keeps its width in metres (so the map does not jump), stays inside the
+    /// current screen's map, and every anchored object is scaled for the new width and put back on its edges.
+    /// </summary>
+    public static void OnScreenResized()
+    {
+        GUIController.OnScreenResized();
+        if (widthInMeters <= 0) return;
+        ResizeCamera(widthInMeters);
+        if (SlideController.instance is { } s)
+        {
+            var p = cameraPosition;
+            s.SetCameraPositionX(p.X);
+            s.SetCameraPositionY(p.Y);
+        }
+        GUIController.OnCameraUpdate();
+    }
+}

@@ -1,0 +1,55 @@
+namespace Cogguard;
+
+/// <summary>
+/// Every translation key the meta screens show, so that the translations file can be checked against the game.
+/// Keys the battle shows are listed by the battle's own code.
+/// </summary>
+public static class TranslationKeys
+{
+    public const string Fallback = "null";
+
+    public const string LabelBuy = "LabelBuy";
+    public const string LabelPrice = "LabelPrice";
+    public const string LabelImprove = "LabelImprove";
+    public const string LabelReset = "LabelReset";
+    public const string LabelNotEnoughStars = "LabelNotEnoughStars";
+    public const string LabelLightning = "LabelLightning";
+    public const string LabelMagic = "LabelMagic";
+    public const string LabelLazer = "LabelLazer";
+    public const string LabelReward = "LabelReward";
+    public const string LabelCurrency = "LabelCurrency";
+
+    public static readonly string[] Labels =
+        [LabelBuy, LabelPrice, LabelImprove, LabelReset, LabelNotEnoughStars, LabelLightning, LabelMagic, LabelLazer, LabelReward, LabelCurrency];
+
+    public static readonly string[] Achievements =
+        ["KillEnemies10", "KillBosses10", "Gold100", "Build500", "Tower10", "Gold500", "Observe", "KillBosses25", "KillEnemies100", "KillEnemies500", "Towers50", "Gold1000"];
+
+    public static string SkillName(string skill) => (skill.Contains("Critical", StringComparison.Ordinal) ? "Critical" : skill) + "SkillName";
+    public static string SkillDescription(string skill) => (skill.Contains("Critical", StringComparison.Ordinal) ? "Critical" : skill) + "SkillDescription";
+    public static string ItemName(string item) => item + "ItemName";
+    public static string ItemBottomName(string item) => item + "ItemBottomName";
+    public static string ItemDescription(string item) => item + "ItemDescription";
+    public static string AchievementDescription(string achievement) => achievement + "Description";
+
+    /// <summary>All keys, each once, in a stable order.</summary>
+    public static List<string> All()
+    {
+        var keys = new List<string> { Fallback };
+        keys.AddRange(Labels);
+        foreach (var branch in Settings.GetSkills())
+            foreach (var skill in branch)
+            {
+                keys.Add(SkillName(skill));
+                keys.Add(SkillDescription(skill));
+            }
+        foreach (var item in Settings.GetItems())
+        {
+            keys.Add(ItemName(item));
+            keys.Add(ItemBottomName(item));
+            keys.Add(ItemDescription(item));
+        }
+        foreach (var a in Achievements) keys.Add(AchievementDescription(a));
+        return keys.Distinct(StringComparer.Ordinal).ToList();
+    }
+}
