@@ -324,7 +324,7 @@ public sealed class LevelPainter
     void DrawPad(SKCanvas c, Vector2 p)
     {
         // A round flagstone foundation under the tower place's foot.
-        float x = Px(p.X), y = Py(p.Y - 0.95f);
+        float x = Px(p.X), y = Py(p.Y - 1.1f);
         float rx = 1.25f * M, ry = 0.68f * M;
         using (var sh = Fill(ink.WithAlpha(60))) c.DrawOval(x + 0.1f * M, y + 0.1f * M, rx, ry, sh);
         using (var o = Fill(ink)) c.DrawOval(x, y, rx + 0.06f * M, ry + 0.06f * M, o);

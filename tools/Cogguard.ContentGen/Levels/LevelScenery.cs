@@ -30,8 +30,8 @@ public static class Depths
 {
     public static float OfFeet(float y) => MathF.Round((45 - 2 * y) * 100) / 100;
 
-    /// <summary>Tower places (and the towers on them): the tower's foot is about 1.2 m below the place centre.</summary>
-    public static float OfPlace(float y) => OfFeet(y - 1.2f);
+    /// <summary>Tower places (and the towers on them): the tower's foot stands on the pad 1.1 m below the place centre.</summary>
+    public static float OfPlace(float y) => OfFeet(y - 1.1f);
 
     public static int OfProp(float footY) => (int)MathF.Round(45 - 2 * footY);
 }
