@@ -407,16 +407,16 @@ public sealed class LevelPainter
         }
     }
 
-    bool Free(Vector2 v, float road, IReadOnlyList<Prop> props, IReadOnlyList<Vector2> taken)
+    bool Free(Vector2 v, float height, float road, IReadOnlyList<Prop> props, IReadOnlyList<Vector2> taken)
     {
         if (MathF.Abs(v.X) > 15.5f || MathF.Abs(v.Y) > 8.5f) return false;
         if (roads.Any(r => LevelGeometry.DistanceToLine(v, r) < road)) return false;
-        if (places.Any(p => MathF.Abs(p.X - v.X) < 1.6f && v.Y > p.Y - 2.0f && v.Y < p.Y + 1.8f)) return false;
+        if (places.Any(p => MathF.Abs(p.X - v.X) < 1.6f && v.Y + height > p.Y - 1.9f && v.Y < p.Y + 1.8f)) return false;
         if (InWater(v, -0.9f)) return false;
         if (design.Waters.Any(w => w.Closed && LevelGeometry.DistanceToLine(v, LevelGeometry.SmoothClosed(w.Control)) < 0.9f)) return false;
         if (LevelBuilder.Exits(roads).Any(e => Vector2.Distance(e, v) < 3.5f)) return false;
         if (design.Houses.Any(h => Vector2.Distance(v, new Vector2(h.X, h.Y)) < 2.2f * h.Scale)) return false;
-        if (props.Any(p => MathF.Abs(p.X - v.X) < p.Width / 2 + 0.3f && v.Y > p.Y - 0.6f && v.Y < p.Y + p.Height)) return false;
+        if (props.Any(p => MathF.Abs(p.X - v.X) < p.Width / 2 + 0.3f && v.Y + height > p.Y - 0.3f && v.Y < p.Y + p.Height)) return false;
         return !taken.Any(t => Vector2.Distance(t, v) < 2.5f);
     }
 
@@ -436,7 +436,7 @@ public sealed class LevelPainter
                 var d = LevelGeometry.DirectionAt(r, s);
                 side = -side;
                 var v = at + new Vector2(-d.Y, d.X) * side * 1.35f;
-                if (!Free(v, 1.25f, props, taken)) continue;
+                if (!Free(v, 1.7f, 1.25f, props, taken)) continue;
                 taken.Add(v);
                 last = s;
                 lamps++;
@@ -448,7 +448,7 @@ public sealed class LevelPainter
         for (int tries = 0; tries < 400 && crystals < 4; tries++)
         {
             var v = new Vector2(-15 + (float)rng.NextDouble() * 30, -8 + (float)rng.NextDouble() * 16);
-            if (!Free(v, 2.0f, props, taken)) continue;
+            if (!Free(v, 0.9f, 2.0f, props, taken)) continue;
             taken.Add(v);
             crystals++;
             DrawCrystals(c, Px(v.X), Py(v.Y), rng);
