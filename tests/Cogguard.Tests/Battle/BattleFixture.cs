@@ -14,7 +14,7 @@ public sealed class BattleFixture : IDisposable
     public const string Smile = "\u263A";
     public static readonly Vector2 PlaceA = new(-4, 0);
     public static readonly Vector2 PlaceB = new(4, 0);
-    public static readonly Vector3[] Road = [new(-9, 3, 1), new(0, 3, 1), new(9, 3, 1)];
+    public static readonly Vector3[] Road = [new(-9, -3, 1), new(0, -3, 1), new(9, -3, 1)];
 
     private readonly TestSupport.TempDir _dir = new();
 
@@ -27,14 +27,14 @@ public sealed class BattleFixture : IDisposable
         "Mage|80|8|5|1|||",
         "BigCannon|150|30$5|6|2|||",
         // Creatures: price is the reward, damage the life points taken at the road's end.
-        "Grunt|5|2||||20|3|0",
-        "Ghost|5|0||||20|3|0");
+        "Grunt|5|2|||20|3|0",
+        "Ghost|5|0|||20|3|0");
 
     public string Towers { get; set; } = string.Join("\n",
-        $"Tesla|{Smile}|{Smile}LightningAttack|True|0{Smile}0|0{Smile}0",
-        $"Mage|{Smile}|{Smile}MageAttack|True|0{Smile}0|0{Smile}0",
+        $"Tesla||{Smile}LightningAttack|True|0{Smile}0|0{Smile}0",
+        $"Mage||{Smile}MageAttack|True|0{Smile}0|0{Smile}0",
         $"Cannon|{Smile}BigCannon|{Smile}MissileAttack|True|0{Smile}0|0{Smile}0",
-        $"BigCannon|{Smile}|{Smile}MissileAttack|False|0{Smile}0|0{Smile}0");
+        $"BigCannon||{Smile}MissileAttack|False|0{Smile}0|0{Smile}0");
 
     public string Units { get; set; } = $"Grunt||0{Smile}0|0{Smile}0\nGhost||0{Smile}0|0{Smile}0";
 

@@ -12,6 +12,10 @@ public class BattleTests : IDisposable
 
     private HeadlessHost Host() => BattleDriver.Host(_fixture.Write());
 
+    /// <summary>A listener that the next dispatch still calls (removals apply at the next dispatch).</summary>
+    private static bool Listening(string name) =>
+        UpdateController.clickListeners.Contains(name) && !UpdateController.clickListenersToRemove.Contains(name);
+
     private static SceneObject Place(int i) => GameController.towerPlacesRed[i];
 
     private static void OpenPowerUps(HeadlessHost host)
@@ -49,7 +53,7 @@ public class BattleTests : IDisposable
         Assert.Equal(25, PlayerController.health);
         Assert.Equal("160", battle.playerMoneyText!.text);
         Assert.Equal("25", battle.playerLifeText!.text);
-        Assert.True(UpdateController.clickListeners.Contains("GameControllerOnClick1"));
+        Assert.True(Listening("GameControllerOnClick1"));
         Assert.False(GameController.isStarted);
         Assert.Equal(["Freezing", "Bomb", "Gold", "Heal", "Power"], GameController.inventoryItems);
 
@@ -62,12 +66,12 @@ public class BattleTests : IDisposable
         // Leaving by the back key: the battle goes down with its listener and nothing is stored.
         host.PressKey(Key.Escape);
         WaitForLevelMap(host);
-        Assert.False(UpdateController.clickListeners.Contains("GameControllerOnClick1"));
+        Assert.False(Listening("GameControllerOnClick1"));
         Assert.Equal(0, Settings.GetStars(1));
         Assert.Equal(1, Settings.level);
 
         BattleDriver.Battle(host);
-        Assert.True(UpdateController.clickListeners.Contains("GameControllerOnClick2"));
+        Assert.True(Listening("GameControllerOnClick2"));
         Assert.Equal(160, PlayerController.money);
         Assert.Equal(2, GameController.towerPlacesRed.Count);
     }
@@ -210,16 +214,18 @@ public class BattleTests : IDisposable
         Assert.Null(GameController.info);
         BattleDriver.Tap(host, Place(0));
         Assert.Null(GameController.round);
-        BattleDriver.TapMap(host, new Vector2(0, 3.7f));
+        BattleDriver.TapMap(host, new Vector2(0, -3.7f));
         Assert.True(GameController.isUsingSkill);
         Assert.Empty(BombsController.bombs);
 
-        BattleDriver.TapMap(host, new Vector2(0.3f, 3.4f));
+        BattleDriver.TapMap(host, new Vector2(0.3f, -3.4f));
         Assert.False(GameController.isUsingSkill);
         var bomb = Assert.Single(BombsController.bombs);
-        Assert.Equal(new Vector2(0, 3), bomb.mapPosition);
+        Assert.Equal(new Vector2(0, -3), bomb.mapPosition);
+        Assert.False(GameController.isStarted);
         Assert.Equal(45, GameController.skill3Cooldown);
-        BattleDriver.Tap(host, Place(1));
+        // Laid, the bomb no longer takes the taps.
+        BattleDriver.Tap(host, Place(0));
         Assert.NotNull(GameController.round);
     }
 
@@ -353,8 +359,8 @@ public class BattleTests : IDisposable
         Assert.False(GameController.isPaused);
         Assert.False(GameController.isStarted);
         Assert.Equal(3, Settings.GetStars(1));
-        Assert.False(UpdateController.clickListeners.Contains("GameControllerOnClick1"));
-        Assert.True(UpdateController.clickListeners.Contains("GameControllerOnClick2"));
+        Assert.False(Listening("GameControllerOnClick1"));
+        Assert.True(Listening("GameControllerOnClick2"));
     }
 
     [Fact]
