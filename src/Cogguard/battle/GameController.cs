@@ -153,9 +153,7 @@ public sealed partial class GameController
 
     public void LoadBalance()
     {
-        var text = ResourcesController.Load("Balance") as TextAsset
-            ?? throw new InvalidDataException("The resource 'Balance' is missing or is not a text resource");
-        BalanceSettings.ParseBalance(text.Text);
+        BalanceSettings.ParseBalance(DataReader.LoadText("Balance"));
     }
 
     public void FixedUpdate(float deltaTime)

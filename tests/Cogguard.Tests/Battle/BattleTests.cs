@@ -77,6 +77,23 @@ public class BattleTests : IDisposable
     }
 
     [Fact]
+    public void The_back_key_closes_an_open_bank_before_it_leaves_the_battle()
+    {
+        var host = Host();
+        var battle = BattleDriver.Battle(host);
+        var bank = new BankMenu(null, null, -1);
+        host.Run(1);
+        host.PressKey(Key.Escape);
+        host.Step();
+        Assert.True(bank.isClosing || BankMenu.instance == null);
+        host.Run(4);
+        Assert.Same(battle, GameController.instance);
+        Assert.True(ScenePassageController.instance!.loadProgress >= 1);
+        host.PressKey(Key.Escape);
+        WaitForLevelMap(host);
+    }
+
+    [Fact]
     public void The_confirm_moves_between_slots_and_the_build_is_paid_once()
     {
         var host = Host();
