@@ -14,6 +14,7 @@ public sealed class BattleFixture : IDisposable
     public const string Smile = "\u263A";
     public static readonly Vector2 PlaceA = new(-4, 0);
     public static readonly Vector2 PlaceB = new(4, 0);
+    public static readonly Vector2 EnemyPlace = new(0, 2.5f);
     public static readonly Vector3[] Road = [new(-9, -3, 1), new(0, -3, 1), new(9, -3, 1)];
 
     private readonly TestSupport.TempDir _dir = new();
@@ -49,7 +50,8 @@ public sealed class BattleFixture : IDisposable
             return "0|0|0|0|0|0|" + road + "|0|0|0|0|0|"
                 + "Layer|0|Map.png|0|0|20|12|"
                 + $"Tower|1|Red|{F(PlaceA.X)}|{F(PlaceA.Y)}|||"
-                + $"Tower|1|Red|{F(PlaceB.X)}|{F(PlaceB.Y)}|||";
+                + $"Tower|1|Red|{F(PlaceB.X)}|{F(PlaceB.Y)}|||"
+                + $"Tower|1|Blue|{F(EnemyPlace.X)}|{F(EnemyPlace.Y)}|||";
         }
     }
 

@@ -191,6 +191,60 @@ public class BattleTests : IDisposable
     }
 
     [Fact]
+    public void Each_tap_closes_and_opens_elements_by_what_it_hits()
+    {
+        var host = Host();
+        BattleDriver.Battle(host);
+        Build(host, Place(0), 1);
+        var own = GameController.towers[0];
+        BotController.money = 500;
+        Assert.True(GameController.CreateTower("Tesla", Colorable.TeamColor.Blue, GameController.towerPlacesBlue[0]));
+        host.Run(1);
+        var enemy = GameController.towers.Single(t => t.color == Colorable.TeamColor.Blue);
+
+        // An enemy tower: its figures, no upgrade interface.
+        BattleDriver.Tap(host, enemy.gameObject!);
+        Assert.Same(enemy, GameController.infoTower);
+        Assert.Null(GameController.upRound);
+
+        // Own tower, then a tap on bare ground: only the tower-place interface would close.
+        BattleDriver.Tap(host, own.gameObject!);
+        Assert.NotNull(GameController.upRound);
+        BattleDriver.TapMap(host, new Vector2(-7, 4));
+        Assert.NotNull(GameController.upRound);
+        Assert.Same(own, GameController.infoTower);
+
+        // A place: its interface opens, the upgrade interface and the info panel close.
+        BattleDriver.Tap(host, Place(0));
+        Assert.NotNull(GameController.round);
+        Assert.Null(GameController.upRound);
+        Assert.Null(GameController.info);
+
+    }
+
+    [Fact]
+    public void A_creature_panel_follows_it_and_closes_once_it_starts_dying()
+    {
+        var host = Host();
+        BattleDriver.Battle(host);
+        BattleDriver.Start(host);
+        host.Run(3);
+        var unit = Assert.Single(GameController.units);
+        BattleDriver.Tap(host, unit.gameObject!);
+        Assert.Same(unit, GameController.infoUnit);
+        Assert.Equal("20", GameController.infoText1!.text);
+        Assert.Equal("0", GameController.infoText2!.text);
+        Assert.Equal("30", GameController.infoText3!.text);
+        unit.health = 0;
+        Assert.True(unit.isKilling);
+        host.Step();
+        Assert.Null(GameController.info);
+        Assert.Null(GameController.infoUnit);
+        BattleDriver.Tap(host, unit.gameObject!);
+        Assert.Null(GameController.info);
+    }
+
+    [Fact]
     public void An_upgrade_whose_tower_is_sold_in_flight_pays_back()
     {
         var host = Host();
