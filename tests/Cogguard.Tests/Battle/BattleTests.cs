@@ -394,6 +394,23 @@ public class BattleTests : IDisposable
     }
 
     [Fact]
+    public void A_loss_while_the_curtain_still_opens_is_decided_once_it_has_opened()
+    {
+        var host = Host();
+        LevelController.level = 1;
+        ScenePassageController.instance!.LoadScene<GameController>();
+        for (var i = 0; i < 200 && GameController.instance == null; i++) host.Step();
+        var battle = GameController.instance!;
+        PlayerController.health = 0;
+        BattleDriver.Steps(host, 10);
+        Assert.True(ScenePassageController.instance.isRunning);
+        Assert.False(battle.isEnded);
+        WaitForLevelMap(host);
+        Assert.True(battle.isEnded);
+        Assert.Equal(0, Settings.GetStars(1));
+    }
+
+    [Fact]
     public void The_damage_flash_fades_in_half_a_second_and_is_not_restarted()
     {
         var host = Host();
