@@ -70,7 +70,11 @@ public class BattleTests : IDisposable
         Assert.Equal(0, Settings.GetStars(1));
         Assert.Equal(1, Settings.level);
 
-        BattleDriver.Battle(host);
+        // The level map was built behind the curtain; from there into the next battle.
+        Assert.NotNull(SelectLevelController.instance);
+        SelectLevelController.instance!.StartLevel(1, Settings.LevelType.Normal);
+        BattleDriver.FinishPassage(host);
+        Assert.NotNull(GameController.instance);
         Assert.True(Listening("GameControllerOnClick2"));
         Assert.Equal(160, PlayerController.money);
         Assert.Equal(2, GameController.towerPlacesRed.Count);
