@@ -86,6 +86,7 @@ public sealed class WorldFixture : IDisposable
     {
         var u = WalkingUnit(type, at, at + new Vector2(100, 0), color);
         u.AddEffect(Killable.Effect.Stun, 1000);
+        u.mapPosition = at;
         return u;
     }
 
@@ -96,8 +97,8 @@ public sealed class WorldFixture : IDisposable
         while (roads.Count < 6) roads.Add([]);
         roads[5] = [new Vector3(from.X, from.Y, 1), new Vector3(to.X, to.Y, 1)];
         var u = new Unit(type, color, 6);
-        u.mapPosition = from;
-        u.targetPosition = from;
+        u.mapPosition = u.GetTruePosition(from);
+        u.targetPosition = u.mapPosition;
         GameController.units.Add(u);
         return u;
     }
