@@ -34,9 +34,17 @@ public static class DemoScene
             o.LocalScale = new System.Numerics.Vector3(tex.Width / 50f, tex.Height / 50f, 1);
         }
         var label = Scene.Create("DemoText");
-        label.Renderer = new Renderer();
-        label.Text = new TextMesh { Text = "Cogguard engine: click anywhere", CharacterSize = 1f, Color = new Color(1f, 0.85f, 0.4f) };
+        label.Renderer = new Renderer { Material = { MainTexture = Resources.Load<Texture>("Fonts/Textures/TextFont2") } };
+        label.Text = new TextMesh { Text = "Cogguard engine: click anywhere", CharacterSize = 1f, Font = Resources.Load<Font>("Fonts/TextFontEnglish") };
         label.Position = new System.Numerics.Vector3(0, 50, -5);
+        for (var style = 0; style < 8; style++)
+        {
+            var line = Scene.Create("DemoStyle");
+            var picture = style == 0 ? "Fonts/Textures/TextFont" : "Fonts/Textures/TextFont" + style;
+            line.Renderer = new Renderer { Material = { MainTexture = Resources.Load<Texture>(picture) } };
+            line.Text = new TextMesh { Text = $"Style {style}: Gold 160  Lives 25  Wave 3/12", CharacterSize = 0.6f, Font = Resources.Load<Font>("Fonts/TextFontEnglish"), Anchor = TextAnchor.MiddleLeft };
+            line.Position = new System.Numerics.Vector3(-12, 50, 6 - style * 0.9f);
+        }
         var clicks = 0;
         UpdateController.toUpdate = _ =>
         {

@@ -39,6 +39,8 @@ public sealed class HeadlessHost
         EngineLoop.Frame(dt ?? FrameTime, _input);
         _input.KeysDown.Clear();
         _input.Wheel = 0;
+        Array.Clear(_input.MouseDown);
+        Array.Clear(_input.MouseUp);
     }
 
     public void Run(float seconds)
@@ -81,4 +83,20 @@ public sealed class HeadlessHost
     public void SetAxis(string name, float value) => _input.Axes[name] = value;
 
     public void Wheel(float notches) => _input.Wheel = notches;
+
+    public void MouseMove(Vector2 pixel) => _input.MousePosition = pixel;
+
+    /// <summary>The button goes down in the next frame and stays held.</summary>
+    public void MousePress(int button = 0)
+    {
+        _input.MouseDown[button] = true;
+        _input.MouseHeld[button] = true;
+    }
+
+    /// <summary>The button comes up in the next frame.</summary>
+    public void MouseRelease(int button = 0)
+    {
+        _input.MouseUp[button] = true;
+        _input.MouseHeld[button] = false;
+    }
 }

@@ -27,6 +27,7 @@ public static class KeyValueStore
         WriteFault = null;
         if (file == null) return;
         _values = ReadFile(file, moveAsideIfBroken: true);
+        RemoveStaleTemporaries(file);
     }
 
     public static bool HasKey(string key) => _values.ContainsKey(key);
@@ -130,6 +131,36 @@ public static class KeyValueStore
             try { System.IO.File.Move(file, aside, overwrite: true); } catch (IOException) { }
             Log.Error($"Progress file {file} cannot be read ({e.Message}); kept as {aside}, starting with defaults");
             return result;
+        }
+    }
+
+    /// <summary>Temporary files left by a copy of the game that was killed mid-write.</summary>
+    private static void RemoveStaleTemporaries(string file)
+    {
+        var dir = Path.GetDirectoryName(Path.GetFullPath(file))!;
+        if (!Directory.Exists(dir)) return;
+        foreach (var temp in Directory.GetFiles(dir, Path.GetFileName(file) + ".tmp-*"))
+        {
+            if (!int.TryParse(temp[(temp.LastIndexOf('-') + 1)..], NumberStyles.Integer, CultureInfo.InvariantCulture, out var pid)) continue;
+            if (pid != Environment.ProcessId && ProcessAlive(pid)) continue;
+            try { System.IO.File.Delete(temp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+
+    private static bool ProcessAlive(int pid)
+    {
+        try
+        {
+            using var p = System.Diagnostics.Process.GetProcessById(pid);
+            return !p.HasExited;
+        }
+        catch (ArgumentException)
+        {
+            return false;
+        }
+        catch (InvalidOperationException)
+        {
+            return false;
         }
     }
 

@@ -160,6 +160,15 @@ public sealed class Settings
         return KeyValueStore.SetInt(item + "Count", (int)count);
     }
 
+    /// <summary>Buys items with diamonds in one write: false, with nothing changed, when too poor or refused.</summary>
+    public static bool BuyItems(string item, int count, int price)
+    {
+        var left = (long)diamonds - price;
+        var stock = (long)GetItemCount(item) + count;
+        if (left < 0 || stock < 0 || left > int.MaxValue || stock > int.MaxValue) return false;
+        return KeyValueStore.SetInts([(item + "Count", (int)stock), ("diamonds", (int)left)]);
+    }
+
     public static int GetItemCount(string item) => KeyValueStore.GetInt(item + "Count", 0);
 
     /// <summary>
@@ -196,6 +205,26 @@ public sealed class Settings
     }
 
     public static int GetTotalStars() => KeyValueStore.GetInt("stars", 0);
+
+    /// <summary>Pays for a skill and learns it in one write: false, with nothing changed, when too poor or refused.</summary>
+    public static bool LearnSkill(string skill, int price)
+    {
+        var balance = (long)stars - price;
+        if (balance < 0 || balance > int.MaxValue) return false;
+        return KeyValueStore.SetInts([("stars", (int)balance), (skill + "_learned", 1)]);
+    }
+
+    /// <summary>Forgets every learned skill of the list and refunds its price, in one write; the number refunded.</summary>
+    public static int UnlearnSkills(IEnumerable<string> skills, int price)
+    {
+        var writes = new List<(string Key, int Value)>();
+        foreach (var skill in skills)
+            if (IsLearned(skill)) writes.Add((skill + "_learned", 0));
+        if (writes.Count == 0) return 0;
+        var balance = (int)Math.Min((long)stars + (long)price * writes.Count, int.MaxValue);
+        writes.Add(("stars", balance));
+        return KeyValueStore.SetInts(writes) ? writes.Count - 1 : 0;
+    }
 
     public static bool BuySkill(string skill) => SetBool(skill + "_learned", true);
     public static bool SellSkill(string skill) => SetBool(skill + "_learned", false);

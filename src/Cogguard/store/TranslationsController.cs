@@ -38,22 +38,26 @@ public sealed class TranslationsController
         var rows = text.Split(rowSeparator);
         // Line breaks between rows are layout of the file, not part of a key or a language name.
         var header = rows[0].Split(cellSeparator).Select(c => c.Trim('\r', '\n')).ToArray();
+        var line = 1 + rows[0].Count(c => c == '\n');
         for (var r = 1; r < rows.Length; r++)
         {
+            // Where the row's key stands in the file, for the messages.
+            var at = line + rows[r].TakeWhile(c => c is '\r' or '\n').Count(c => c == '\n');
+            line += rows[r].Count(c => c == '\n');
             if (rows[r].Trim().Length == 0) continue;
             var cells = rows[r].Split(cellSeparator);
             var key = cells[0].Trim('\r', '\n');
             // A row missing any language's text is skipped whole, so no language shows half a row.
             if (cells.Length < header.Length + 1)
             {
-                Log.Warning($"{resource}, row {r}: key '{key}' has {cells.Length - 1} texts for {header.Length} languages; the row is skipped");
+                Log.Warning($"{resource}, row {r} (line {at}): key '{key}' has {cells.Length - 1} texts for {header.Length} languages; the row is skipped");
                 continue;
             }
             for (var j = 0; j < header.Length; j++)
             {
                 var composed = key + "_" + header[j];
                 if (!textTranslations.TryAdd(composed, cells[j + 1]))
-                    Log.Error($"{resource}, row {r}: key '{key}' for {header[j]} is given again; the first text is kept");
+                    Log.Error($"{resource}, row {r} (line {at}): key '{key}' for {header[j]} is given again; the first text is kept");
             }
         }
     }

@@ -11,7 +11,7 @@ public class TranslationsTests
         Assert.Equal("T1", TranslationsController.textTranslations!["Start_English"]);
         Assert.Equal("T2", TranslationsController.textTranslations["Start_Russian"]);
         Assert.False(TranslationsController.textTranslations.ContainsKey("Half_English"));
-        Assert.True(Log.Contains(LogLevel.Warning, "Translations, row 3: key 'Half'"));
+        Assert.True(Log.Contains(LogLevel.Warning, "Translations, row 3 (line 4): key 'Half'"));
     }
 
     [Fact]
@@ -36,7 +36,7 @@ public class TranslationsTests
     {
         using var _ = StoreFixture.Content(translations: StoreFixture.Translations("null|?|??", "Start|A|B", "Start|C|D"));
         Assert.Equal("A", TranslationsController.GetText("Start", "English"));
-        Assert.True(Log.Contains(LogLevel.Error, "Translations, row 3: key 'Start'"));
+        Assert.True(Log.Contains(LogLevel.Error, "Translations, row 3 (line 4): key 'Start'"));
     }
 
     [Fact]
@@ -58,5 +58,27 @@ public class TranslationsTests
         Resources.ClearCache();
         _ = new TranslationsController();
         Assert.Equal("Go", TranslationsController.GetText("Start", "English"));
+    }
+}
+
+public class RealContentTests
+{
+    [Fact]
+    public void The_game_s_tables_load_cleanly_and_hold_every_key_in_every_language()
+    {
+        TestSupport.NewHost(TestSupport.RealContent);
+        _ = new LanguageController();
+        _ = new TranslationsController();
+        Assert.DoesNotContain(Log.Captured, l => l.Level != LogLevel.Info);
+        Assert.Equal(["English", "Russian"], LanguageController.languages);
+        var missing = TranslationKeys.All()
+            .SelectMany(k => LanguageController.languages.Select(lang => k + "_" + lang))
+            .Where(k => !TranslationsController.textTranslations!.ContainsKey(k))
+            .ToList();
+        Assert.Empty(missing);
+        // Every Russian letter has a glyph slot.
+        var letters = LanguageController.LanguageFontLetters("Russian");
+        Assert.All(TranslationsController.textTranslations!.Where(kv => kv.Key.EndsWith("_Russian", StringComparison.Ordinal)).SelectMany(kv => kv.Value)
+            .Where(c => c >= 'А' && c <= 'я' || c == 'Ё' || c == 'ё'), c => Assert.Contains(c, letters));
     }
 }
