@@ -73,6 +73,28 @@ public class TowerTests
         Assert.Same(m, Missile.Create("Cannon", "x", Origin, Vector2.One, 1, 8, u));
     }
 
+    [Fact]
+    public void ReusedShotNeverTakesAPictureHandedOnSinceTheScreenLeft()
+    {
+        using var f = new WorldFixture();
+        var u = WorldFixture.StandingUnit("Walker", new Vector2(0.05f, 0));
+        var m = Missile.Create("Cannon", "x", Origin, Vector2.One, 1, 8, u);
+        var picture = m.gameObject!;
+        BattleWorld.Step(0.02f);
+        Assert.Null(m.gameObject);
+        Assert.Same(m, Missile.Create("Cannon", "x", Origin, Vector2.One, 1, 8, u));
+        Assert.Same(picture, m.gameObject);
+        BattleWorld.Step(0.02f);
+
+        // The screen leaves: every lent picture goes back, and the next user gets the kept one.
+        GamePullController.Destroy();
+        var other = GamePullController.CreateImage();
+        Assert.Same(picture, other);
+        var again = Missile.Create("Cannon", "x", Origin, Vector2.One, 1, 8, u);
+        Assert.NotSame(other, again.gameObject);
+        Assert.True(other.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(10f, 51)]
     [InlineData(0.05f, 1)]
