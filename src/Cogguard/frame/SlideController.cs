@@ -167,21 +167,46 @@ public sealed class SlideController : IUpdatable
         }
     }
 
-    /// <summary>The mouse wheel zooms about the middle of the view, within the same limits as a pinch.</summary>
+    /// <summary>
+    /// The mouse wheel zooms about the middle of the view, within the limits of a pinch. Zooming out never
+    /// narrows the view: where the pinch rule would snap back to the near limit, the wheel jumps the gap below
+    /// 19 m or stops at the widest width the map allows.
+    /// </summary>
     private static void ReadWheel()
     {
         var notches = Input.mouseScrollDelta;
-        if (notches == 0 || !CanZoom || isZooming || CameraController.widthInMeters <= 0) return;
-        // Away from the user zooms in: a narrower view.
+        if (notches == 0 || !CanZoom || isZooming || instance == null || CameraController.widthInMeters <= 0) return;
         var before = CameraController.widthInMeters;
-        var width = before * MathF.Pow(1 - wheelZoomStep, notches);
-        instance?.ResizeCamera(width);
-        // Between the near limit and 19 m there is no allowed width: a pinch jumps the gap, so does the wheel.
-        if (notches < 0 && CameraController.widthInMeters <= before + 1e-4f && width <= wheelGapEnd)
-            instance?.ResizeCamera(wheelGapEnd + 0.01f);
+        // Away from the player zooms in: a narrower view.
+        var wanted = before * MathF.Pow(1 - wheelZoomStep, notches);
+        if (notches > 0 || LimitWidth(wanted) > before)
+        {
+            instance.ResizeCamera(wanted);
+            return;
+        }
+        var widest = MathF.Min(directedWidth.X + directedWidth.Y, CameraController.GetWidthInMeters(directedHeight.X + directedHeight.Y)) - 0.01f;
+        foreach (var next in new[] { wheelGapEnd + 0.01f, widest })
+        {
+            if (next <= before || LimitWidth(next) <= before) continue;
+            instance.ResizeCamera(next);
+            return;
+        }
     }
 
     private const float wheelGapEnd = 19f;
+
+    /// <summary>The width <see cref="ResizeCamera"/> settles on for a wish, without touching the camera.</summary>
+    public static float LimitWidth(float width)
+    {
+        var (l, r) = (directedWidth.X, directedWidth.Y);
+        var (d, u) = (directedHeight.X, directedHeight.Y);
+        var h = CameraController.GetHeightInMeters(width);
+        var m = CameraController.GetWidthInMeters(MathF.Max(d, u));
+        if (d + u <= h) return MathF.Min(m, MathF.Max(l, r));
+        if (width <= wheelGapEnd) return MathF.Min(m, wheelGapEnd);
+        if (l + r <= width) return MathF.Min(m, MathF.Max(l, r));
+        return width;
+    }
 
     public static void SetTouchesStart()
     {

@@ -43,6 +43,8 @@ public sealed class GUIController : IUpdatable
         UpdateController.AddClickListener("OnOver", "GUIOnOver", p => OnOver(p));
         Screen.Resized -= CameraController.OnScreenResized;
         Screen.Resized += CameraController.OnScreenResized;
+        // After every change of screen the camera goes back to the origin, taking the anchored objects along.
+        UpdateController.onSceneLoadedCamera ??= () => CameraController.cameraPosition = Vector2.Zero;
     }
 
     public void Update(float deltaTime) { }
@@ -77,8 +79,11 @@ public sealed class GUIController : IUpdatable
         var list = objects;
         for (var i = 0; i < list.Count; i++)
         {
-            list[i].SetPosition();
-            list[i].SetSize();
+            var o = list[i];
+            // A wrapper whose object went back to the pool must not move it (it may serve someone else now).
+            if (!o.holdsItsObject) continue;
+            o.SetPosition();
+            o.SetSize();
         }
     }
 

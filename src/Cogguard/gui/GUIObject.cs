@@ -12,7 +12,18 @@ public abstract class GUIObject
 {
     private static readonly Vector2 NotGiven = new(-1000, -1000);
 
-    public SceneObject? _gameObject;
+    private SceneObject? _held;
+
+    /// <summary>The pooled object shown. Whoever sets it takes it as this wrapper's own (see <see cref="holdsItsObject"/>).</summary>
+    public SceneObject? _gameObject
+    {
+        get => _held;
+        set
+        {
+            _held = value;
+            if (value != null) GamePullController.owners[value] = this;
+        }
+    }
     public bool useScale;
     public float? _left;
     public float? _top;
@@ -50,6 +61,9 @@ public abstract class GUIObject
         return o;
     }
 
+    /// <summary>Whether the scene object is still this wrapper's: not returned, not handed on to another.</summary>
+    public bool holdsItsObject => _gameObject != null && GamePullController.owners.TryGetValue(_gameObject, out var w) && w == this;
+
     /// <summary>
     /// Gives up the scene object for returning: none when it was returned already (a second Destroy, or the
     /// screen-wide clean-up followed by a hand-out to someone else).
@@ -57,7 +71,7 @@ public abstract class GUIObject
     protected SceneObject? Release()
     {
         var o = _gameObject;
-        if (o == null || !GamePullController.owners.TryGetValue(o, out var w) || w != this) return null;
+        if (o == null || !holdsItsObject) return null;
         GamePullController.owners.Remove(o);
         return o;
     }

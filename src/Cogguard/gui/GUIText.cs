@@ -12,10 +12,12 @@ public enum FontName { Font0 = 0, Font1 = 1, Font2 = 2, Font3 = 3, Font4 = 4, Fo
 /// </summary>
 public sealed class GUIText : GUIObject
 {
-    /// <summary>Line height in metres at scale 1 of a text placed in metres (a 0.13 label is a 0.26 m line).</summary>
-    public const float metreCharacterSize = 2f;
-    /// <summary>Line height at scale 1 of a text sized in pixels: a size of 3.45 draws lines about 22 pixels tall.</summary>
-    public const float pixelCharacterSize = 6.4f;
+    // Line heights at scale 1. Our fonts set their type at 3/4 of the line, so a line of L pixels is a
+    // font size of 0.75 L.
+    /// <summary>For texts placed in metres: a 0.13 label is a 0.5 m line, a 19-pixel font on a 720-pixel window showing 14.4 m.</summary>
+    public const float metreCharacterSize = 3.85f;
+    /// <summary>For texts sized in pixels: a size of 3.45 is a 29-pixel line, a 22-pixel font, on every window.</summary>
+    public const float pixelCharacterSize = 8.5f;
 
     public bool isTranslatable;
     public string translatingText = "";
@@ -47,7 +49,6 @@ public sealed class GUIText : GUIObject
     public GUIText(string _text, float? _left, float? _top, float? _right, float? _bottom, Vector2 _sizeInPixels, FontName _fontName = FontName.Font0,
         float _layer = 0, TextAnchor _anchor = TextAnchor.MiddleCenter, bool _useScale = false, bool _isTranslatable = false) : this()
     {
-        if (mesh is { } m) m.CharacterSize = pixelCharacterSize;
         layer = _layer;
         isTranslatable = _isTranslatable;
         useScale = _useScale;
@@ -62,6 +63,13 @@ public sealed class GUIText : GUIObject
     }
 
     private TextMesh? mesh => _gameObject?.Text;
+
+    /// <summary>A text sized in pixels draws with the pixel line height.</summary>
+    public override void SetSize()
+    {
+        if (_sizeInPixels != new Vector2(-1000, -1000) && mesh is { } m) m.CharacterSize = pixelCharacterSize;
+        base.SetSize();
+    }
 
     /// <summary>Write: the text or key. Read: what the mesh shows, translated and mapped.</summary>
     public string text

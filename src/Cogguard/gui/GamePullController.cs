@@ -98,7 +98,16 @@ public sealed class GamePullController
     }
 
     public static SceneObject CreateImage() => Take("GUIImageUndestroyable", "Prefabs/GUI/GUIObject", "GUIImage", DestroyImage);
-    public static SceneObject CreateImageAlpha() => Take("GUIImageAlphaUndestroyable", "Prefabs/GUI/GUIObjectExpensive", "GUIImageAlpha", DestroyImageAlpha);
+    /// <summary>
+    /// Alpha images come without a hit area: icons and flashes drawn over buttons must not take their taps.
+    /// Alpha buttons switch it on again.
+    /// </summary>
+    public static SceneObject CreateImageAlpha()
+    {
+        var o = Take("GUIImageAlphaUndestroyable", "Prefabs/GUI/GUIObjectExpensive", "GUIImageAlpha", DestroyImageAlpha);
+        if (o.Collider is { } c) c.Enabled = false;
+        return o;
+    }
     public static SceneObject CreateText() => Take("TextUndestroyable", "Prefabs/GUI/TextMeshObject", "Text", DestroyText);
     // Audio objects belong to the audio controller, which returns them itself.
     public static SceneObject CreateAudio() => Take("AudioUndestroyable", "Prefabs/Audio", "Audio", DestroyAudio, record: false);
@@ -116,6 +125,7 @@ public sealed class GamePullController
         if (o.Parent != null) o.Parent = null;
         PullController.AddObject(type, o);
         history.Remove(o);
+        owners.Remove(o);
     }
 
     private static void CleanMaterial(SceneObject o)

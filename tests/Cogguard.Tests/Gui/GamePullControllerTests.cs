@@ -181,4 +181,20 @@ public class GamePullControllerTests
         fresh.Destroy();
         Assert.False(o.ActiveSelf);
     }
+
+    [Fact]
+    public void A_stale_anchored_wrapper_does_not_move_its_former_object_on_camera_changes()
+    {
+        Start();
+        _ = new GUIController();
+        CameraController.ResizeCamera(12.8f);
+        var hud = new GUIImage("", 10, 10, null, null, 20, 20, -1);
+        var o = hud.gameObject;
+        GamePullController.DestroyImage(o); // returned directly, the wrapper stays registered
+        var world = new GUIImage("", -3, new Vector2(4, 4), new Vector2(1, 1));
+        Assert.Same(o, world.gameObject);
+        CameraController.cameraPosition = new Vector2(1, 1);
+        Assert.Equal(new Vector2(4, 4), world.positionInMeters);
+        Assert.Equal(new Vector2(1, 1), world.sizeInMeters);
+    }
 }

@@ -120,6 +120,7 @@ public class SlideControllerTests
     public void Zoom_ends_at_the_near_limit_or_between_19_m_and_the_map_width(float wish, float expected)
     {
         Start(12.8f);
+        Assert.Equal(expected, SlideController.LimitWidth(wish), 3);
         SlideController.instance!.ResizeCamera(wish);
         Assert.Equal(expected, CameraController.widthInMeters, 3);
     }
@@ -169,14 +170,28 @@ public class SlideControllerTests
         host.Wheel(-1);
         host.Step();
         Assert.InRange(CameraController.widthInMeters, 19f, 19.1f);
+        var widths = new List<float>();
         for (var i = 0; i < 10; i++)
         {
             host.Wheel(-1);
             host.Step();
-            Assert.True(CameraController.widthInMeters is (>= 19f and < 25.6f) or 12.8f, $"width {CameraController.widthInMeters}");
+            widths.Add(CameraController.widthInMeters);
+            var x = CameraController.cameraPosition.X;
+            var reach = 12.8f - CameraController.widthInMeters / 2;
+            Assert.InRange(x, -reach - 1e-3f, reach + 1e-3f);
         }
-        var x = CameraController.cameraPosition.X;
-        Assert.InRange(x, -(12.8f - CameraController.widthInMeters / 2) - 1e-3f, 12.8f - CameraController.widthInMeters / 2 + 1e-3f);
+        // Zooming out never narrows the view; it stops just short of the whole map.
+        for (var i = 1; i < widths.Count; i++) Assert.True(widths[i] >= widths[i - 1]);
+        Assert.InRange(widths[^1], 25.5f, 25.6f);
+    }
+
+    [Fact]
+    public void Zooming_out_with_the_wheel_from_the_whole_map_keeps_it()
+    {
+        var host = Start(25.6f);
+        host.Wheel(-1);
+        host.Step();
+        Assert.Equal(25.6f, CameraController.widthInMeters, 4);
     }
 
     [Fact]

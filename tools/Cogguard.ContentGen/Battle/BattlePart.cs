@@ -1,9 +1,84 @@
+using SkiaSharp;
+
 namespace Cogguard.ContentGen;
 
+/// <summary>
+/// Draws the battle world: creatures and their walks, towers with their attacks, shots, explosions,
+/// build and bomb flip-books, beam and lightning sprites, tower places, build buttons and info panels.
+/// See docs/battle-art.md.
+/// </summary>
 public static class BattlePart
 {
+    /// <summary>Every written picture, by resource path, for the path list and the contact sheet.</summary>
+    static readonly List<(string Path, SKBitmap Bitmap)> written = [];
+    static readonly List<(string Name, List<SKBitmap> Frames)> animations = [];
+    static string root = "";
+    static long bytes;
+
     public static void Generate(string contentRoot)
     {
-        _ = contentRoot;
+        root = contentRoot;
+        written.Clear();
+        animations.Clear();
+        bytes = 0;
+
+        foreach (var k in BattleCreatures.All)
+        {
+            float scale = k.Pixels / 100f;
+            var frames = new List<SKBitmap>();
+            for (int i = 0; i < 8; i++)
+            {
+                float t = LoopPhase(i, 8);
+                frames.Add(BattlePaint.Picture(k.Pixels, k.Pixels, scale, c => k.Draw(c, t)));
+            }
+            Animation(k.Name + "Walk", frames);
+        }
+        BattleTowers.Generate();
+        BattleEffects.Generate();
+        BattleButtons.Generate();
+
+        WritePathList();
+        BattleContactSheet.Write(Path.GetFullPath(Path.Combine(root, "..", "docs", "contact-sheet-battle.png")), written, animations);
+        Console.WriteLine($"battle: {written.Count} pictures, {bytes / 1024} KB");
+        foreach (var line in BattleTowers.OffsetTable()) Console.WriteLine(line);
+    }
+
+    /// <summary>
+    /// Phase of frame i of an endless flip-book of n frames. The player shows 0, 1, …, n−1, n−1, 1, 2, …:
+    /// frame 0 only at the start and the last frame twice. So frames 1 … n−1 carry n−1 evenly spaced phases
+    /// of one cycle and frame 0 repeats the last, which leaves one held frame and no skipped pose per cycle.
+    /// </summary>
+    public static float LoopPhase(int i, int n) => i == 0 ? (n - 2) / (float)(n - 1) : (i - 1) / (float)(n - 1);
+
+    /// <summary>Writes one picture under its resource path (content/ + path + .png).</summary>
+    public static void Picture(string resourcePath, SKBitmap bmp)
+    {
+        var file = Path.Combine(root, resourcePath.Replace('/', Path.DirectorySeparatorChar) + ".png");
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        var png = BattlePaint.Png(bmp);
+        File.WriteAllBytes(file, png);
+        bytes += png.Length;
+        written.Add((resourcePath, bmp));
+    }
+
+    /// <summary>Writes a flip-book: Animations/name/frame00 … in frame order (the loader sorts by name).</summary>
+    public static void Animation(string name, List<SKBitmap> frames)
+    {
+        var dir = Path.Combine(root, "Animations", name);
+        if (Directory.Exists(dir))
+            foreach (var old in Directory.GetFiles(dir, "*.png")) File.Delete(old);
+        for (int i = 0; i < frames.Count; i++)
+            Picture($"Animations/{name}/frame{i:00}", frames[i]);
+        animations.Add((name, frames));
+    }
+
+    static void WritePathList()
+    {
+        var file = Path.GetFullPath(Path.Combine(root, "..", "docs", "battle-pictures.txt"));
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        var lines = new List<string>();
+        foreach (var (name, _) in animations) lines.Add("Animations/" + name);
+        lines.AddRange(written.Select(w => w.Path));
+        File.WriteAllText(file, string.Join("\n", lines) + "\n");
     }
 }

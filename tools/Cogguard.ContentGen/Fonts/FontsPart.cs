@@ -11,13 +11,13 @@ namespace Cogguard.ContentGen;
 public static class FontsPart
 {
     public const int AtlasWidth = 1024;
-    public const int AtlasHeight = 512;
+    public const int AtlasHeight = 1024;
     public const float EmSize = 48f;
     public const int LineHeight = 64;
     public const int Baseline = 50;
     const float Outline = 3.5f;
     const float ShadowDx = 1.5f, ShadowDy = 2f;
-    const int Gap = 2;
+    const int Gap = 8; // wide enough that mipmapped sampling does not bleed between cells
 
     /// <summary>The glyph slots every font holds; a non-Latin language places its letters on them in this order.</summary>
     public const string BaseFontLetters = "AaBbCcDdEeFfGgHhIiJjKkLlMmNnOoPpQqRrSsTtUuVvWwXxYyZz[{\\|]}^~_#&</>";
@@ -185,8 +185,7 @@ public static class FontsPart
                 canvas.Restore();
             }
         }
-        using var data = bmp.Encode(SKEncodedImageFormat.Png, 100);
-        File.WriteAllBytes(file, data.ToArray());
+        File.WriteAllBytes(file, BattlePaint.Png(bmp));
     }
 
     static void WriteFont(string file, Dictionary<char, Cell> byChar, Func<char, char> glyphOf)

@@ -1,0 +1,263 @@
+using System.Globalization;
+using System.Numerics;
+using Cogguard.Engine;
+
+namespace Cogguard;
+
+/// <summary>
+/// The battle screen: one level from its set-up through the start button to a win or a loss. The world it
+/// steps is class-wide (the battle state); this part holds the controller's own fields, set-up and loop.
+/// </summary>
+public sealed partial class GameController
+{
+    public static GameController? instance;
+    public static int id;
+    public static bool isPaused;
+    public static bool isStarted;
+    public static List<string> inventoryItems = [];
+    public static List<GUIImage> inventoryButtons = [];
+    public static GUIImage? underPowerUps;
+    public static GUIButton? underPowerUpsLeft;
+    public static GUIButton? underPowerUpsRight;
+    public static bool isUnderPowerUpsOpening;
+    public static GUIButton? powerUps;
+    public static float skill1MaxCooldown = 45;
+    public static float skill2MaxCooldown = 45;
+    public static float skill3MaxCooldown = 45;
+    private static float _skill1Cooldown;
+    private static float _skill2Cooldown;
+    private static float _skill3Cooldown;
+    public static bool isUsingSkill;
+    public static int skillUsed = -1;
+    public static GUIImageAlpha? damageImage;
+    /// <summary>Camera shake time; nothing sets it yet, the step only runs it down.</summary>
+    public static float timeSkillFreezing;
+
+    public GUIText? playerLifeText;
+    public GUIText? playerMoneyText;
+    public int startLife = 25;
+    public bool isEnded;
+
+    private readonly string listenerName;
+
+    /// <summary>The controller's own class-wide fields back to their start values (the battle state resets itself).</summary>
+    private static class ControllerClassState
+    {
+        internal static void ResetClassState()
+        {
+            instance = null;
+            id = 0;
+            isPaused = false;
+            isStarted = false;
+            inventoryItems = [];
+            inventoryButtons = [];
+            underPowerUps = null;
+            underPowerUpsLeft = underPowerUpsRight = null;
+            isUnderPowerUpsOpening = false;
+            powerUps = null;
+            skill1MaxCooldown = skill2MaxCooldown = skill3MaxCooldown = 45;
+            _skill1Cooldown = _skill2Cooldown = _skill3Cooldown = 0;
+            isUsingSkill = false;
+            skillUsed = -1;
+            timeSkillFreezing = 0;
+            ForgetInterface();
+        }
+    }
+
+    public static float skill1Cooldown { get => _skill1Cooldown; set => _skill1Cooldown = Math.Max(0, value); }
+    public static float skill2Cooldown { get => _skill2Cooldown; set => _skill2Cooldown = Math.Max(0, value); }
+    public static float skill3Cooldown { get => _skill3Cooldown; set => _skill3Cooldown = Math.Max(0, value); }
+
+    public string playerLife { set { if (playerLifeText != null) playerLifeText.text = value; } }
+    public string playerMoney { set { if (playerMoneyText != null) playerMoneyText.text = value; } }
+
+    public GameController()
+    {
+        GUIObject.StartListening();
+        instance = this;
+        startLife = 25;
+        killedUnitsToHeal = 0;
+        UpdateController.toUpdate = Update;
+        UpdateController.toFixedUpdate = FixedUpdate;
+        Screen.SleepTimeout = -1;
+        AnimationBox.LoadAnimations();
+        AnimationController.Create();
+        _ = new ForbidController();
+        _ = new GUIController();
+        _ = new BalanceSettings();
+        _ = new TowersSettings();
+        _ = new LazerController();
+        LoadBalance();
+        id += 1;
+        listenerName = "GameControllerOnClick" + id.ToString(CultureInfo.InvariantCulture);
+        UpdateController.AddClickListener("OnClick", listenerName, OnClick);
+        Create();
+        foreach (var o in GUIObject.Listen())
+            Log.Info(o.gameObject?.Name ?? "");
+    }
+
+    public void Create()
+    {
+        PlayTheme("GameplayTheme");
+        inventoryButtons = [];
+        inventoryItems = Settings.GetItems();
+        units = [];
+        towers = [];
+        unitsDictionary = [];
+        towersDictionary = [];
+        buffs = new()
+        {
+            [Colorable.TeamColor.Red] = NeutralBuffs(),
+            [Colorable.TeamColor.Blue] = NeutralBuffs(),
+        };
+        missiles = [];
+        towerPlacesRed = [];
+        towerPlacesBlue = [];
+        missilesToDestroy = [];
+        unitsToDestroy = [];
+        // The elements of the last battle went back to the pool with it; their fields must not keep
+        // pointing at objects that other screens have been handed since.
+        ForgetInterface();
+        timeDoubleDamage = 0;
+        timeSkillFreezing = 0;
+        LevelController.LoadMap();
+        CameraController.ResizeCamera(Math.Min(mapHeight * Screen.Width / Screen.Height, mapWidth));
+        _ = new SlideController(mapWidth / 2, mapHeight / 2, SlideController.Mode.SlideAndZoom, 3);
+        CreateGameInterface();
+        PlayerController.Create();
+        BombsController.Create();
+        skill1Cooldown = skill2Cooldown = skill3Cooldown = 0;
+        isUsingSkill = false;
+        skillUsed = -1;
+        isPaused = false;
+        isStarted = false;
+    }
+
+    private static Dictionary<Tower.Buff, float> NeutralBuffs() => new()
+    {
+        [Tower.Buff.Damage] = 1,
+        [Tower.Buff.AttackSpeed] = 1,
+        [Tower.Buff.AttackRange] = 1,
+    };
+
+    /// <summary>The music-theme rule: an equal name leaves the running music alone.</summary>
+    private static void PlayTheme(string name)
+    {
+        if (string.Equals(UpdateController.themeName, name, StringComparison.Ordinal)) return;
+        var audio = AudioController.instance;
+        if (audio == null) return;
+        if (UpdateController.theme != null) audio.RemoveAudio(UpdateController.theme);
+        UpdateController.theme = audio.CreateAudio(name, true, true);
+        UpdateController.themeName = name;
+    }
+
+    public void LoadBalance()
+    {
+        var text = ResourcesController.Load("Balance") as TextAsset
+            ?? throw new InvalidDataException("The resource 'Balance' is missing or is not a text resource");
+        BalanceSettings.ParseBalance(text.Text);
+    }
+
+    public void FixedUpdate(float deltaTime)
+    {
+        if (timeDoubleDamage > 0) timeDoubleDamage -= deltaTime;
+        var p = underPowerUpsPosition;
+        if (isUnderPowerUpsOpening && p < 1) underPowerUpsPosition = p + 0.04f;
+        else if (!isUnderPowerUpsOpening && p > 0) underPowerUpsPosition = p - 0.04f;
+        playerLife = PlayerController.health.ToString(CultureInfo.InvariantCulture);
+        playerMoney = PlayerController.money.ToString(CultureInfo.InvariantCulture);
+        if (PlayerController.health <= 0)
+        {
+            OnLost();
+            return;
+        }
+        if (isPaused || !isStarted) return;
+        LazerController.Update(deltaTime);
+        if (timeSkillFreezing > 0)
+        {
+            timeSkillFreezing -= deltaTime;
+            CameraController.cameraPosition += new Vector2((Rng.value - 0.5f) / 2, (Rng.value - 0.5f) / 2);
+        }
+        if (skill1Cooldown > 0) skill1Cooldown -= deltaTime;
+        if (skill2Cooldown > 0) skill2Cooldown -= deltaTime;
+        if (skill3Cooldown > 0) skill3Cooldown -= deltaTime;
+        // By index: a list that grows during its walk (it should not) must not end the whole step.
+        for (var i = 0; i < units.Count; i++) units[i].Update(deltaTime);
+        for (var i = 0; i < towers.Count; i++) towers[i].Update(deltaTime);
+        for (var i = 0; i < missiles.Count; i++) missiles[i].Update(deltaTime);
+        foreach (var m in missilesToDestroy) missiles.Remove(m);
+        foreach (var u in unitsToDestroy) units.Remove(u);
+        missilesToDestroy.Clear();
+        unitsToDestroy.Clear();
+        PlayerController.Update(deltaTime);
+    }
+
+    public void Update(float deltaTime)
+    {
+        UpdateInfo();
+        if (Input.GetKeyDown(Key.Escape) && !MenusController.RemoveMenus())
+            ScenePassageController.instance?.LoadScene<SelectLevelController>(Leave);
+        if (!isPaused)
+        {
+            AnimationController.Update(deltaTime);
+            LightningController.Update(deltaTime);
+        }
+        OptionsController.instance?.Update(deltaTime);
+        if (!ForbidController.IsForbidden("GameControllerClick"))
+        {
+            SlideController.frictionDelta = CameraController.widthInMeters / Screen.Width;
+            SlideController.instance?.Update(deltaTime);
+        }
+        if (damageImage != null) damageImage.positionInMeters = CameraController.cameraPosition;
+    }
+
+    /// <summary>The before-end action of every way out of the battle: take it down, then go on.</summary>
+    private void Leave(VoidVoid next)
+    {
+        Destroy();
+        next();
+    }
+
+    public void OnWin()
+    {
+        if (units.Count > 0) return;
+        Settings.level = Math.Max(Settings.level, LevelController.level + 1);
+        if (isEnded) return;
+        isEnded = true;
+        var stars = Math.Max(1, PlayerController.health - startLife + 5);
+        Settings.SetStars(LevelController.level, stars);
+        ScenePassageController.instance?.LoadScene<SelectLevelController>(Leave);
+    }
+
+    public void OnLost()
+    {
+        if (isEnded) return;
+        isEnded = true;
+        ScenePassageController.instance?.LoadScene<SelectLevelController>(Leave);
+    }
+
+    public void Destroy()
+    {
+        if (instance == this) instance = null;
+        UpdateController.toFixedUpdate = null;
+        UpdateController.toUpdate = null;
+        AnimationController.Destroy();
+        OptionsController.instance?.Destroy();
+        UpdateController.RemoveClickListener(listenerName);
+        GamePullController.Destroy();
+        UpdateController.StopAllTimers();
+    }
+
+    /// <summary>Red flash over the view; a hit during a running flash does not restart it.</summary>
+    public static void DamageAnimation()
+    {
+        if (damageImage != null) return;
+        var image = new GUIImageAlpha("Textures/Gameplay/Damage", -1, Vector2.Zero, CameraController.sizeInMeters, true, false);
+        damageImage = image;
+        UpdateController.LaunchIt(10, 0.05f, t => image.color = new Color(1, 1, 1, 1 - t / 10f), () =>
+        {
+            image.Destroy();
+            if (damageImage == image) damageImage = null;
+        });
+    }
+}

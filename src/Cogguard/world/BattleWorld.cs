@@ -1,0 +1,29 @@
+namespace Cogguard;
+
+/// <summary>
+/// The moving part of one running battle step, in the battle's order: beams, creatures, towers, shots, then
+/// the removals gathered in the destroy lists, so no list changes under its own walk.
+/// </summary>
+public static class BattleWorld
+{
+    public static void Step(float deltaTime)
+    {
+        LazerController.Update(deltaTime);
+        var units = GameController.units;
+        for (var i = 0; i < units.Count; i++) units[i].Update(deltaTime);
+        var towers = GameController.towers;
+        for (var i = 0; i < towers.Count; i++) towers[i].Update(deltaTime);
+        var missiles = GameController.missiles;
+        for (var i = 0; i < missiles.Count; i++) missiles[i].Update(deltaTime);
+        RemoveFinished();
+    }
+
+    public static void RemoveFinished()
+    {
+        var missiles = GameController.missiles;
+        foreach (var m in GameController.missilesToDestroy) missiles.Remove(m);
+        foreach (var u in GameController.unitsToDestroy) GameController.units.Remove(u);
+        GameController.missilesToDestroy.Clear();
+        GameController.unitsToDestroy.Clear();
+    }
+}

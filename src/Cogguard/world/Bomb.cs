@@ -1,0 +1,96 @@
+using System.Numerics;
+using Cogguard.Engine;
+
+namespace Cogguard;
+
+/// <summary>The bombs lying on the map; creatures check them each time they reach a road point.</summary>
+public static class BombsController
+{
+    public static List<Bomb> bombs = [];
+
+    internal static void ResetClassState() => bombs = [];
+
+    public static void Create() => bombs = [];
+
+    public static void Update(Killable target)
+    {
+        for (var i = bombs.Count - 1; i >= 0; i--)
+            if (i < bombs.Count) bombs[i].Update(target);
+    }
+}
+
+/// <summary>A bomb item dropped by the player: it goes off under a creature that arrives at a road point within reach.</summary>
+public sealed class Bomb
+{
+    public SceneObject? gameObject;
+    public ObjectAnimation? animation;
+
+    public Bomb(Vector2 position)
+    {
+        var o = GamePullController.CreateImage();
+        if (o.Collider != null) o.Collider.Enabled = false;
+        gameObject = o;
+        texture = ResourcesController.Load("Textures/UserInterface/Bomb") as Texture;
+        animation = new ObjectAnimation(o, false);
+        animation.Load("Bomb", 16);
+        animation.Play(-2, null);
+        size = new Vector2(1, 1);
+        mapPosition = position;
+        layer = 0.5f;
+        BombsController.bombs.Add(this);
+    }
+
+    public Vector2 mapPosition
+    {
+        get => gameObject == null ? Vector2.Zero : new Vector2(gameObject.Position.X, gameObject.Position.Z);
+        set
+        {
+            if (gameObject != null) gameObject.Position = new Vector3(value.X, gameObject.Position.Y, value.Y);
+        }
+    }
+
+    public float layer
+    {
+        get => gameObject?.Position.Y ?? 0;
+        set
+        {
+            if (gameObject == null) return;
+            var p = gameObject.Position;
+            gameObject.Position = new Vector3(p.X, value, p.Z);
+        }
+    }
+
+    public Vector2 size
+    {
+        get => gameObject == null ? Vector2.Zero : new Vector2(gameObject.LocalScale.X, gameObject.LocalScale.Y);
+        set
+        {
+            if (gameObject != null) gameObject.LocalScale = new Vector3(value.X, value.Y, 1);
+        }
+    }
+
+    public Texture? texture
+    {
+        get => gameObject?.Renderer?.Material.MainTexture;
+        set
+        {
+            if (gameObject?.Renderer is { } r) r.Material.MainTexture = value;
+        }
+    }
+
+    public void Update(Killable target)
+    {
+        if (Vector2.DistanceSquared(mapPosition, target.mapPosition) > 0.7f) return;
+        target.health = target.health - GameController.bombDamage;
+        Destroy();
+    }
+
+    public void Destroy()
+    {
+        animation?.Destroy();
+        animation = null;
+        if (gameObject != null) GamePullController.DestroyImage(gameObject);
+        gameObject = null;
+        BombsController.bombs.Remove(this);
+    }
+}

@@ -1,0 +1,115 @@
+using System.Numerics;
+using Cogguard.Engine;
+
+namespace Cogguard;
+
+/// <summary>
+/// A thing on the map that can be hurt: health reduced through defence, timed effects, a health bar and a
+/// shadow; it pays its reward to the other side when it dies.
+/// </summary>
+public abstract class Killable : Colorable
+{
+    public enum Effect { Stun = 0, Root = 1, Heal = 2, Slow = 3, Visible = 4 }
+
+    public Dictionary<Effect, float> effects = new()
+    {
+        [Effect.Stun] = 0, [Effect.Root] = 0, [Effect.Heal] = 0, [Effect.Slow] = 0, [Effect.Visible] = 0,
+    };
+    private float _healthMax;
+    public int goldReward;
+    public float defence;
+    private float _health;
+    public float direction = 1;
+    public SceneObject? gameObject;
+    public HealthBar? healthBar;
+    public SceneObject? shadow;
+    public Vector2 killedPosition;
+    public float killedLayer;
+    public bool isKilling;
+    public Vector2 healthBarDeltaPosition;
+    public Vector2 shadowDeltaPosition;
+
+    public abstract int roadProgress { get; }
+    public abstract void Kill();
+    public abstract void Damage(float damage, string attackerType);
+
+    /// <summary>Writing a new maximum fills the health too.</summary>
+    public float healthMax
+    {
+        get => _healthMax;
+        set
+        {
+            _healthMax = value;
+            health = value;
+        }
+    }
+
+    /// <summary>Writing applies the damage rule: defence absorbs 1 to 3 times its value from a hit, and a hit never heals.</summary>
+    public float health
+    {
+        get => _health;
+        set
+        {
+            if (isKilling) return;
+            var v = value;
+            if (v < _health) v = Math.Min(_health, v + defence * (1 + 2 * Rng.value));
+            _health = Math.Min(v, _healthMax);
+            if (healthBar != null) healthBar.health = _healthMax > 0 ? _health / _healthMax : 0;
+            if (_health > 0 || isKilling) return;
+            _health = 0;
+            killedPosition = mapPosition;
+            killedLayer = layer;
+            healthBar?.Destroy();
+            Kill();
+            GameController.IncreaseGold(Opposite(color), goldReward);
+        }
+    }
+
+    public Vector2 mapPosition
+    {
+        get
+        {
+            if (isKilling || gameObject == null) return killedPosition;
+            var p = gameObject.Position;
+            return new Vector2(p.X, p.Z);
+        }
+        set
+        {
+            if (gameObject == null) return;
+            var y = gameObject.Position.Y;
+            gameObject.Position = new Vector3(value.X, y, value.Y);
+            if (healthBar != null) healthBar.mapPosition = value + healthBarDeltaPosition;
+            if (shadow != null) shadow.Position = new Vector3(value.X + shadowDeltaPosition.X * direction, y - 0.1f, value.Y + shadowDeltaPosition.Y);
+        }
+    }
+
+    public float layer
+    {
+        get => isKilling || gameObject == null ? killedLayer : gameObject.Position.Y;
+        set
+        {
+            if (gameObject == null) return;
+            var p = gameObject.Position;
+            gameObject.Position = new Vector3(p.X, value, p.Z);
+            if (healthBar != null) healthBar.layer = value + 0.1f;
+            if (shadow != null)
+            {
+                var s = shadow.Position;
+                shadow.Position = new Vector3(s.X, value - 0.1f, s.Z);
+            }
+        }
+    }
+
+    public Vector2 size
+    {
+        get => gameObject == null ? Vector2.Zero : new Vector2(gameObject.LocalScale.X, gameObject.LocalScale.Y);
+        set
+        {
+            if (gameObject != null) gameObject.LocalScale = new Vector3(value.X, value.Y, 1);
+            if (shadow != null) shadow.LocalScale = new Vector3(value.X, 0.43f * value.Y, 1);
+        }
+    }
+
+    /// <summary>Effects add up; they do not restart.</summary>
+    public void AddEffect(Effect effect, float time) => effects[effect] += time;
+}

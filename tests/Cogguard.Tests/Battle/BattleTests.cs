@@ -1,0 +1,394 @@
+using System.Numerics;
+using Cogguard.Engine;
+
+namespace Cogguard.Tests.Battle;
+
+/// <summary>Whole battles on the fixture level, driven through taps on the screen.</summary>
+public class BattleTests : IDisposable
+{
+    private readonly BattleFixture _fixture = new();
+
+    public void Dispose() => _fixture.Dispose();
+
+    private HeadlessHost Host() => BattleDriver.Host(_fixture.Write());
+
+    private static SceneObject Place(int i) => GameController.towerPlacesRed[i];
+
+    private static void OpenPowerUps(HeadlessHost host)
+    {
+        BattleDriver.Tap(host, GameController.powerUps!);
+        BattleDriver.Steps(host, 26);
+    }
+
+    private static void UseItem(HeadlessHost host, string item) =>
+        BattleDriver.Tap(host, GameController.inventoryButtons[GameController.inventoryItems.IndexOf(item)]);
+
+    /// <summary>Taps the place, the build button of a slot and its confirm; the tower stands 0.9 s later.</summary>
+    private static void Build(HeadlessHost host, SceneObject place, int slot)
+    {
+        BattleDriver.Tap(host, place);
+        var button = slot switch { 1 => GameController.cannoneer, 2 => GameController.tesla, _ => GameController.steam };
+        BattleDriver.Tap(host, button!);
+        BattleDriver.Tap(host, GameController.confirm!);
+        host.Run(1);
+    }
+
+    private static void WaitForLevelMap(HeadlessHost host)
+    {
+        for (var i = 0; i < 2000 && GameController.instance != null; i++) host.Step();
+        Assert.Null(GameController.instance);
+        BattleDriver.FinishPassage(host);
+    }
+
+    [Fact]
+    public void Set_up_gives_160_money_25_life_points_and_a_numbered_listener()
+    {
+        var host = Host();
+        var battle = BattleDriver.Battle(host);
+        Assert.Equal(160, PlayerController.money);
+        Assert.Equal(25, PlayerController.health);
+        Assert.Equal("160", battle.playerMoneyText!.text);
+        Assert.Equal("25", battle.playerLifeText!.text);
+        Assert.True(UpdateController.clickListeners.Contains("GameControllerOnClick1"));
+        Assert.False(GameController.isStarted);
+        Assert.Equal(["Freezing", "Bomb", "Gold", "Heal", "Power"], GameController.inventoryItems);
+
+        // Nothing moves before the start button, but building works.
+        host.Run(2);
+        Assert.Empty(GameController.units);
+        Build(host, Place(0), 1);
+        Assert.Single(GameController.towers);
+
+        // Leaving by the back key: the battle goes down with its listener and nothing is stored.
+        host.PressKey(Key.Escape);
+        WaitForLevelMap(host);
+        Assert.False(UpdateController.clickListeners.Contains("GameControllerOnClick1"));
+        Assert.Equal(0, Settings.GetStars(1));
+        Assert.Equal(1, Settings.level);
+
+        BattleDriver.Battle(host);
+        Assert.True(UpdateController.clickListeners.Contains("GameControllerOnClick2"));
+        Assert.Equal(160, PlayerController.money);
+        Assert.Equal(2, GameController.towerPlacesRed.Count);
+    }
+
+    [Fact]
+    public void The_confirm_moves_between_slots_and_the_build_is_paid_once()
+    {
+        var host = Host();
+        BattleDriver.Battle(host);
+        var place = Place(0);
+        BattleDriver.Tap(host, place);
+        Assert.NotNull(GameController.round);
+        // Towers file order Tesla, Mage, Cannon: slots show Cannon, Tesla, Mage from left over top to right.
+        Assert.Equal("Textures/UserInterface/Cannon", GameController.cannoneer!.textureName);
+        Assert.Equal("Textures/UserInterface/Tesla", GameController.tesla!.textureName);
+        Assert.Equal("Textures/UserInterface/Mage", GameController.steam!.textureName);
+        string[] Labels() => [GameController.cannoneerText!.text, GameController.teslaText!.text, GameController.steamText!.text];
+        Assert.Equal(["100", "125", "80"], Labels());
+
+        var slot1 = GameController.cannoneer.positionInMeters;
+        var slot3 = GameController.steam.positionInMeters;
+        BattleDriver.Tap(host, GameController.cannoneer);
+        Assert.Null(GameController.cannoneer);
+        Assert.Equal(slot1, GameController.confirm!.positionInMeters);
+        Assert.Equal("Textures/UserInterface/Accept", GameController.confirm.textureName);
+        BattleDriver.Tap(host, GameController.steam);
+        Assert.Null(GameController.steam);
+        Assert.Equal(slot3, GameController.confirm!.positionInMeters);
+        Assert.Equal("Textures/UserInterface/Cannon", GameController.cannoneer!.textureName);
+        BattleDriver.Tap(host, GameController.cannoneer);
+        Assert.Equal(slot1, GameController.confirm!.positionInMeters);
+        Assert.Equal("Textures/UserInterface/Mage", GameController.steam!.textureName);
+        Assert.Equal(["100", "125", "80"], Labels());
+        Assert.Equal(160, PlayerController.money);
+
+        BattleDriver.Tap(host, GameController.confirm);
+        Assert.Equal(60, PlayerController.money);
+        Assert.Null(GameController.round);
+        Assert.DoesNotContain(place, GameController.towerPlacesRed);
+        Assert.Empty(GameController.towers);
+        host.Run(1);
+        var tower = Assert.Single(GameController.towers);
+        Assert.Equal("Cannon", tower.type);
+        Assert.Equal(Colorable.TeamColor.Red, tower.color);
+        Assert.Equal(1f, tower.layer, 3);
+    }
+
+    [Fact]
+    public void A_build_without_enough_money_buys_nothing_and_closes()
+    {
+        var host = Host();
+        BattleDriver.Battle(host);
+        PlayerController.money = 90;
+        Build(host, Place(0), 1);
+        Assert.Equal(90, PlayerController.money);
+        Assert.Empty(GameController.towers);
+        Assert.Equal(2, GameController.towerPlacesRed.Count);
+        Assert.Null(GameController.round);
+    }
+
+    [Fact]
+    public void Upgrade_and_sell_through_the_upgrade_interface()
+    {
+        var host = Host();
+        BattleDriver.Battle(host);
+        PlayerController.money = 400;
+        Build(host, Place(0), 1);
+        Assert.Equal(300, PlayerController.money);
+        var tower = GameController.towers[0];
+
+        BattleDriver.Tap(host, tower.gameObject!);
+        Assert.NotNull(GameController.upRound);
+        Assert.Same(tower, GameController.infoTower);
+        Assert.Equal("50", GameController.sellText!.text);
+        Assert.Equal("150", GameController.upgrade1Text!.text);
+        Assert.Equal("8-12", GameController.infoText1!.text);
+        Assert.Equal("10", GameController.infoText2!.text);
+        BattleDriver.Tap(host, GameController.upgrade1!);
+        Assert.Null(GameController.upgrade1);
+        BattleDriver.Tap(host, GameController.upConfirm!);
+        Assert.Equal(150, PlayerController.money);
+        Assert.Null(GameController.upRound);
+        host.Run(1);
+        var upgraded = Assert.Single(GameController.towers);
+        Assert.Equal("BigCannon", upgraded.type);
+        Assert.Single(GameController.towerPlacesRed);
+
+        // A type without upgrades offers only the sell button.
+        BattleDriver.Tap(host, upgraded.gameObject!);
+        Assert.Null(GameController.upgrade1);
+        Assert.Equal("75", GameController.sellText!.text);
+        BattleDriver.Tap(host, GameController.sell!);
+        BattleDriver.Tap(host, GameController.upConfirm!);
+        Assert.Equal(225, PlayerController.money);
+        Assert.Empty(GameController.towers);
+        Assert.Equal(2, GameController.towerPlacesRed.Count);
+        var place = GameController.towerPlacesRed[^1];
+        Assert.Equal("TowerPlaceRed", place.Name);
+        Assert.Equal(new Vector3(BattleFixture.PlaceA.X, 1, BattleFixture.PlaceA.Y), place.Position);
+    }
+
+    [Fact]
+    public void An_upgrade_whose_tower_is_sold_in_flight_pays_back()
+    {
+        var host = Host();
+        BattleDriver.Battle(host);
+        PlayerController.money = 400;
+        Build(host, Place(0), 1);
+        var tower = GameController.towers[0];
+        BattleDriver.Tap(host, tower.gameObject!);
+        BattleDriver.Tap(host, GameController.upgrade1!);
+        BattleDriver.Tap(host, GameController.upConfirm!);
+        Assert.Equal(150, PlayerController.money);
+        BattleDriver.Tap(host, tower.gameObject!);
+        BattleDriver.Tap(host, GameController.sell!);
+        BattleDriver.Tap(host, GameController.upConfirm!);
+        Assert.Equal(200, PlayerController.money);
+        // Something else may take the pooled body meanwhile: a tower on the other place.
+        Build(host, Place(0), 1);
+        host.Run(1);
+        Assert.Equal(250, PlayerController.money);
+        Assert.All(GameController.towers, t => Assert.Equal("Cannon", t.type));
+    }
+
+    [Fact]
+    public void An_armed_bomb_takes_every_tap_until_it_is_laid_near_an_enemy_road()
+    {
+        var host = Host();
+        BattleDriver.Battle(host);
+        Settings.AddItemCount("Bomb", 2);
+        Build(host, Place(0), 1);
+        OpenPowerUps(host);
+        UseItem(host, "Bomb");
+        UseItem(host, "Bomb");
+        Assert.Equal(0, Settings.GetItemCount("Bomb"));
+        Assert.True(GameController.isUsingSkill);
+
+        BattleDriver.Tap(host, GameController.towers[0].gameObject!);
+        Assert.Null(GameController.upRound);
+        Assert.Null(GameController.info);
+        BattleDriver.Tap(host, Place(0));
+        Assert.Null(GameController.round);
+        BattleDriver.TapMap(host, new Vector2(0, 3.7f));
+        Assert.True(GameController.isUsingSkill);
+        Assert.Empty(BombsController.bombs);
+
+        BattleDriver.TapMap(host, new Vector2(0.3f, 3.4f));
+        Assert.False(GameController.isUsingSkill);
+        var bomb = Assert.Single(BombsController.bombs);
+        Assert.Equal(new Vector2(0, 3), bomb.mapPosition);
+        Assert.Equal(45, GameController.skill3Cooldown);
+        BattleDriver.Tap(host, Place(1));
+        Assert.NotNull(GameController.round);
+    }
+
+    [Fact]
+    public void Items_spend_the_stock_and_do_nothing_without_it()
+    {
+        var host = Host();
+        BattleDriver.Battle(host);
+        foreach (var item in new[] { "Gold", "Heal", "Power", "Freezing" }) Settings.AddItemCount(item, 1);
+        BattleDriver.Start(host);
+        host.Run(0.5f);
+        var unit = Assert.Single(GameController.units);
+        OpenPowerUps(host);
+
+        UseItem(host, "Gold");
+        UseItem(host, "Gold");
+        Assert.Equal(360, PlayerController.money);
+        UseItem(host, "Heal");
+        UseItem(host, "Heal");
+        Assert.Equal(30, PlayerController.health);
+        UseItem(host, "Power");
+        Assert.InRange(GameController.timeDoubleDamage, 9.9f, 10f);
+        Assert.True(GameController.isDoubleDamage);
+        UseItem(host, "Freezing");
+        Assert.InRange(unit.effects[Killable.Effect.Root], 4.9f, 5f);
+        Assert.Equal(45, GameController.skill1Cooldown, 1);
+        foreach (var item in new[] { "Gold", "Heal", "Power", "Freezing" }) Assert.Equal(0, Settings.GetItemCount(item));
+
+        // Rooted, the creature stands; cooldowns run down with the battle.
+        var at = unit.mapPosition;
+        host.Run(2);
+        Assert.Equal(at, unit.mapPosition);
+        Assert.InRange(GameController.skill1Cooldown, 42.9f, 43.1f);
+    }
+
+    [Fact]
+    public void Pause_stops_the_world_but_not_the_loss()
+    {
+        var host = Host();
+        BattleDriver.Battle(host);
+        BattleDriver.Start(host);
+        host.Run(1);
+        var unit = Assert.Single(GameController.units);
+        BattleDriver.Tap(host, OptionsController.settingsButton!);
+        Assert.True(GameController.isPaused);
+        var at = unit.mapPosition;
+        host.Run(2);
+        Assert.Equal(at, unit.mapPosition);
+        // Items and the power-ups panel still work while paused.
+        OpenPowerUps(host);
+        Assert.True(GameController.underPowerUpsPosition >= 1 - 1e-4f);
+
+        PlayerController.health = 0;
+        host.Step();
+        Assert.True(GameController.instance!.isEnded);
+        WaitForLevelMap(host);
+        Assert.Equal(0, Settings.GetStars(1));
+        Assert.Equal(1, Settings.level);
+    }
+
+    [Theory]
+    [InlineData(25, 1, 5, 2)]
+    [InlineData(22, 1, 2, 2)]
+    [InlineData(20, 1, 1, 2)]
+    [InlineData(3, 1, 1, 2)]
+    [InlineData(27, 5, 7, 5)]
+    public void A_win_stores_its_stars_and_the_unlocked_level(int life, int unlocked, int stars, int unlockedAfter)
+    {
+        var host = Host();
+        Settings.level = unlocked;
+        BattleDriver.Battle(host);
+        BattleDriver.Start(host);
+        PlayerController.health = life;
+        WaitForLevelMap(host);
+        Assert.Equal(stars, Settings.GetStars(1));
+        Assert.Equal(stars, Settings.stars);
+        Assert.Equal(unlockedAfter, Settings.level);
+    }
+
+    [Fact]
+    public void A_loss_stores_nothing_and_a_creature_at_the_end_flashes()
+    {
+        _fixture.Waves = "x|Grunt|1|0|1|1";
+        var host = Host();
+        BattleDriver.Battle(host);
+        BattleDriver.Start(host);
+        PlayerController.health = 2;
+        for (var i = 0; i < 1000 && PlayerController.health > 0; i++) host.Step();
+        Assert.Equal(0, PlayerController.health);
+        Assert.NotNull(GameController.damageImage);
+        WaitForLevelMap(host);
+        Assert.Equal(0, Settings.GetStars(1));
+        Assert.Equal(0, Settings.GetTotalStars());
+        Assert.Equal(1, Settings.level);
+    }
+
+    [Fact]
+    public void The_damage_flash_fades_in_half_a_second_and_is_not_restarted()
+    {
+        var host = Host();
+        BattleDriver.Battle(host);
+        GameController.DamageAnimation();
+        var flash = GameController.damageImage!;
+        Assert.Equal(1, flash.color.A, 3);
+        host.Run(0.2f);
+        GameController.DamageAnimation();
+        Assert.Same(flash, GameController.damageImage);
+        Assert.InRange(flash.color.A, 0.5f, 0.9f);
+        host.Run(0.4f);
+        Assert.Null(GameController.damageImage);
+        GameController.DamageAnimation();
+        Assert.NotSame(flash, GameController.damageImage);
+    }
+
+    [Fact]
+    public void Replay_starts_the_same_level_again_without_storing()
+    {
+        var host = Host();
+        Settings.SetStars(1, 3);
+        var first = BattleDriver.Battle(host);
+        BattleDriver.Start(host);
+        PlayerController.money = 20;
+        BattleDriver.Tap(host, OptionsController.settingsButton!);
+        BattleDriver.Steps(host, 30);
+        BattleDriver.Tap(host, OptionsController.underSettingsReplay!);
+        BattleDriver.FinishPassage(host);
+        var second = GameController.instance!;
+        Assert.NotSame(first, second);
+        Assert.Equal(160, PlayerController.money);
+        Assert.Equal(25, PlayerController.health);
+        Assert.False(GameController.isPaused);
+        Assert.False(GameController.isStarted);
+        Assert.Equal(3, Settings.GetStars(1));
+        Assert.False(UpdateController.clickListeners.Contains("GameControllerOnClick1"));
+        Assert.True(UpdateController.clickListeners.Contains("GameControllerOnClick2"));
+    }
+
+    [Fact]
+    public void Exit_counts_as_a_loss()
+    {
+        var host = Host();
+        BattleDriver.Battle(host);
+        BattleDriver.Tap(host, OptionsController.settingsButton!);
+        BattleDriver.Steps(host, 30);
+        BattleDriver.Tap(host, OptionsController.underSettingsExit!);
+        Assert.True(GameController.instance!.isEnded);
+        WaitForLevelMap(host);
+        Assert.Equal(0, Settings.GetStars(1));
+        Assert.Equal(1, Settings.level);
+    }
+
+    [Fact]
+    public void The_power_ups_panel_brings_its_items_out_one_after_another()
+    {
+        var host = Host();
+        BattleDriver.Battle(host);
+        float Right(int k) => GameController.inventoryButtons[k].right!.Value / GameController.inventoryButtons[k].scaleFactor;
+        // The tap's own trailing frame is the first step after the click.
+        BattleDriver.Tap(host, GameController.powerUps!);
+        BattleDriver.Steps(host, 2);
+        Assert.Equal(63.5f, Right(4), 2);
+        host.Step();
+        Assert.NotEqual(63.5f, Right(4), 2);
+        BattleDriver.Steps(host, 9);
+        Assert.Equal(63.5f, Right(0), 2);
+        host.Step();
+        Assert.NotEqual(63.5f, Right(0), 2);
+        BattleDriver.Steps(host, 11);
+        for (var k = 0; k < 5; k++) Assert.Equal(178.75f + 47 * k, Right(k), 1);
+        Assert.Equal(0, GameController.underPowerUps!.gameObject.Renderer!.Material.TextureOffset.X, 3);
+    }
+}
