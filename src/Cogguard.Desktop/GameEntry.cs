@@ -13,8 +13,23 @@ public static class GameEntry
             DemoScene.Build();
             return;
         }
-        // Until the start-up lands the demo is the default.
-        DemoScene.Build();
+        UpdateController.startUp = StartUpController.Start;
+        if (options.Battle != null || options.Endless)
+        {
+            // Developer shortcut: once the main menu is up, straight into the battle; its exits lead to the level map.
+            var level = options.Endless ? 4 : options.Battle!.Value;
+            var type = options.Endless ? Settings.LevelType.Endless : Settings.LevelType.Normal;
+            UpdateController.startUp += () => UpdateController.Timer(3.2f, () =>
+            {
+                Settings.levelType = type;
+                LevelController.level = level;
+                ScenePassageController.instance?.LoadScene<GameController>(next =>
+                {
+                    MainMenuController.instance?.Destroy();
+                    next();
+                });
+            });
+        }
     }
 }
 

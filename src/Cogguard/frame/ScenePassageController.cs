@@ -35,8 +35,6 @@ public sealed class ScenePassageController
             instance = this;
             onEnd = Nothing;
         }
-        // After each new screen the camera goes back to the origin (which re-places every anchored object).
-        UpdateController.onSceneLoadedCamera ??= () => CameraController.cameraPosition = Vector2.Zero;
     }
 
     /// <summary>A passage under way: the curtain is moving.</summary>

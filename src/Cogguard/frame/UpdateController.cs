@@ -31,8 +31,6 @@ public sealed class UpdateController : Behaviour
 
     /// <summary>What the engine's start runs: the game's start-up. Set before the first frame.</summary>
     public static VoidVoid? startUp;
-    /// <summary>Runs after <see cref="OnSceneLoaded"/> stamps the clock: the camera goes back to the origin.</summary>
-    public static VoidVoid? onSceneLoadedCamera;
 
     private static readonly VoidVoid Nothing = () => { };
 
@@ -53,7 +51,6 @@ public sealed class UpdateController : Behaviour
         themeName = "";
         lastSceneLoadTime = 0;
         startUp = null;
-        onSceneLoadedCamera = null;
     }
 
     /// <summary>Makes the behaviour, attaches it to the engine and stores it in <see cref="instance"/>.</summary>
@@ -212,7 +209,8 @@ public sealed class UpdateController : Behaviour
     public static void OnSceneLoaded()
     {
         lastSceneLoadTime = time;
-        onSceneLoadedCamera?.Invoke();
+        // Setting the camera also places every anchored GUI object again.
+        CameraController.cameraPosition = Vector2.Zero;
     }
 
     private static UpdateController Host() => instance ?? throw new InvalidOperationException("UpdateController is not attached");

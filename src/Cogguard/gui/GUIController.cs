@@ -43,8 +43,6 @@ public sealed class GUIController : IUpdatable
         UpdateController.AddClickListener("OnOver", "GUIOnOver", p => OnOver(p));
         Screen.Resized -= CameraController.OnScreenResized;
         Screen.Resized += CameraController.OnScreenResized;
-        // After every change of screen the camera goes back to the origin, taking the anchored objects along.
-        UpdateController.onSceneLoadedCamera ??= () => CameraController.cameraPosition = Vector2.Zero;
     }
 
     public void Update(float deltaTime) { }
