@@ -8,6 +8,7 @@ public static class GameEntry
     public static void Install(Options options)
     {
         UpdateController.Attach();
+        AudioController.Attach();
         if (options.Demo)
         {
             DemoScene.Build();

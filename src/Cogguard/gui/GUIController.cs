@@ -53,11 +53,18 @@ public sealed class GUIController : IUpdatable
 
     public static void Add(SceneObject gameObject, GUIButton button)
     {
-        if (!objectsDictionary.TryAdd(gameObject, button))
+        if (objectsDictionary.TryGetValue(gameObject, out var old))
         {
-            Log.Error("An item with the same key has already been added. " + gameObject.Name);
-            return;
+            if (old.holdsItsObject || old == button)
+            {
+                Log.Error("An item with the same key has already been added. " + gameObject.Name);
+                return;
+            }
+            // The old button's object went back to the pool without it: its entry is stale.
+            objectsDictionary.Remove(gameObject);
+            objects.Remove(old);
         }
+        objectsDictionary.Add(gameObject, button);
         objects.Add(button);
     }
 

@@ -312,10 +312,11 @@ public abstract class GUIObject
     {
         if (!useScale) return;
         var f = scaleFactor;
-        _left = _leftGiven * f;
-        _right = _rightGiven * f;
-        _top = _topGiven * f;
-        _bottom = _bottomGiven * f;
+        // Only what went through the properties: a distance written straight into its field stays as it is.
+        if (_leftGiven.HasValue) _left = _leftGiven * f;
+        if (_rightGiven.HasValue) _right = _rightGiven * f;
+        if (_topGiven.HasValue) _top = _topGiven * f;
+        if (_bottomGiven.HasValue) _bottom = _bottomGiven * f;
         if (_sizeGiven != NotGiven) _sizeInPixels = _sizeGiven * f;
     }
 

@@ -236,4 +236,17 @@ public class GUIControllerTests
         Assert.Equal(Vector2.Zero, CameraController.cameraPosition);
         GuiFixtures.AssertNear(new Vector2(96, 1080 - 54), Pixel(hud.positionInMeters), 0.05f);
     }
+
+    [Fact]
+    public void A_button_on_an_object_returned_without_its_old_button_takes_the_taps()
+    {
+        var host = Start();
+        var old = Button("Old", -1, Vector2.Zero);
+        GamePullController.DestroyButton(old.gameObject); // returned directly, the old button stays registered
+        var fresh = Button("New", -1, Vector2.Zero);
+        Assert.Same(old.gameObject, fresh.gameObject);
+        host.Tap(Centre);
+        Assert.Equal(["New.down", "New.up", "New.click"], _calls);
+        Assert.DoesNotContain(old, GUIController.objects);
+    }
 }

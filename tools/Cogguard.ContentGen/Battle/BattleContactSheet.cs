@@ -11,7 +11,7 @@ public static class BattleContactSheet
     {
         // tower pictures are the last frames of their attack rows, and the frost is written twice: show each once
         var singles = stills.Where(s => !s.Path.StartsWith("Animations/") && !(s.Path.StartsWith("Textures/Towers/") && s.Path.EndsWith("Tower"))
-            && s.Path != "Textures/UserInterface/Freeze").ToList();
+            && !BattlePart.LeftToInterface.Contains(s.Path)).ToList();
         // measure
         const int SceneH = 420;
         int y = Pad + SceneH;
@@ -119,8 +119,8 @@ public static class BattleContactSheet
         {
             float px = 230 + i * 118, py = 160;
             var t = byPath[$"Textures/Towers/{towers[i]}Tower"];
-            // tower centre = place centre - place offset (0, 0.05) × 2/3 m, up the screen
-            Put(t, px, py - 0.05f * 2 / 3 * M, t.Width / 150f, t.Height / 150f);
+            // tower centre = place centre - place offset × 2/3 m (the offset points up the map, the sheet's y runs down)
+            Put(t, px, py + BattleTowers.PlaceOffsetY * 2 / 3 * M, t.Width / 150f, t.Height / 150f);
         }
         Put(byPath["Textures/Towers/TowerPlaceBlue"], 1310, 160, pw, pr);
         Put(A("TowerBuildAnimation", 6), 1310, 160, 2.6667f, 2.6667f);

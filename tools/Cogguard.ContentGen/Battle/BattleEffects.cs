@@ -154,7 +154,7 @@ public static class BattleEffects
     static void BuildFrame(SKCanvas c, float u, int f)
     {
         Stroke = 1.5f;
-        const float cx = 50, gy = 86; // the place's pad, 0.96 m below the place's centre
+        const float cx = 50, gy = 91; // the place's pad, 1.1 m below the place's centre
         // scaffold rises over the first 60%, then hides in the steam and fades out
         float rise = MathF.Min(1, u / 0.6f);
         float vis = u < 0.75f ? 1 : MathF.Max(0, 1 - (u - 0.75f) / 0.15f);
@@ -372,7 +372,7 @@ public static class BattleEffects
 
     // ---------------------------------------------------------------- tower places: 150 × 200, stretched to 2.05 × 2.75 m; the pad's centre is at (75, 124)
 
-    public const float PadX = 75, PadY = 170;
+    public const float PadX = 75, PadY = 180; // 1.1 m below the place centre, on the pad the maps paint
 
     static void Places()
     {
@@ -386,18 +386,18 @@ public static class BattleEffects
                 var flag = new SKPath(); flag.MoveTo(122, 82); flag.QuadTo(134, 86, 146, 84); flag.LineTo(138, 94); flag.LineTo(146, 104); flag.QuadTo(134, 102, 122, 104); flag.Close();
                 Part(c, flag, col, 3);
                 Part(c, Circle(120, 78, 4), Gold, 1.5f);
-                Fill(c, Ellipse(PadX + 4, PadY + 12, 66, 18), SKColors.Black.WithAlpha(55), 4);
-                Part(c, Rect(PadX - 64, PadY - 4, 128, 18, 9), Stone, 4);
-                Part(c, Ellipse(PadX, PadY - 4, 64, 18), Hex(0x9A9488), 5);
-                Part(c, Scaled(BattleCreatures.Cog(PadX, PadY - 4, 50, 44, 14), 1, 0.8f, PadX, PadY - 4), Brass, 3);
-                Part(c, Ellipse(PadX, PadY - 4, 40, 11), Hex(0x7A7468), 3);
+                Fill(c, Ellipse(PadX + 3, PadY + 5, 66, 10), SKColors.Black.WithAlpha(55), 2.5f);
+                Part(c, Rect(PadX - 64, PadY - 4, 128, 14, 7), Stone, 3);
+                Part(c, Ellipse(PadX, PadY - 4, 64, 15), Hex(0x9A9488), 4);
+                Part(c, Scaled(BattleCreatures.Cog(PadX, PadY - 4, 56, 49, 16), 1, 0.25f, PadX, PadY - 4), Brass, 2);
+                Part(c, Ellipse(PadX, PadY - 4, 40, 9), Hex(0x7A7468), 3);
                 // engraved hammer-and-wrench sign: a place to build
                 using (var engrave = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 3, StrokeCap = SKStrokeCap.Round, Color = Dark(Hex(0x7A7468), 0.4f) })
                 {
-                    c.DrawLine(PadX - 14, PadY + 1, PadX + 14, PadY - 9, engrave);
-                    c.DrawLine(PadX - 14, PadY - 9, PadX + 14, PadY + 1, engrave);
+                    c.DrawLine(PadX - 12, PadY, PadX + 12, PadY - 8, engrave);
+                    c.DrawLine(PadX - 12, PadY - 8, PadX + 12, PadY, engrave);
                 }
-                Fill(c, Ellipse(PadX, PadY - 4, 6, 2.5f), col);
+                Fill(c, Ellipse(PadX, PadY - 4, 6, 2.2f), col);
             }));
         }
     }

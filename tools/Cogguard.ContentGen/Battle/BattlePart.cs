@@ -12,7 +12,19 @@ public static class BattlePart
     /// <summary>Every written picture, by resource path, for the path list and the contact sheet.</summary>
     static readonly List<(string Path, SKBitmap Bitmap)> written = [];
     static readonly List<(string Name, List<SKBitmap> Frames)> animations = [];
+    static readonly List<(string Path, SKBitmap Bitmap)> sheetOnly = [];
     static string root = "";
+
+    /// <summary>
+    /// Pictures that the interface part also draws (Interface/Catalogue.cs). They are still drawn here for the
+    /// contact sheet, but not written, so the two parts never write the same file. Empty this set to write ours.
+    /// </summary>
+    public static readonly HashSet<string> LeftToInterface =
+    [
+        "Textures/UserInterface/Accept", "Textures/UserInterface/Sell", "Textures/UserInterface/UpgradeBase",
+        "Textures/UserInterface/Bomb", "Textures/UserInterface/Freeze", "UserInterface/Freeze",
+        "Textures/HealthBars/HealthBarRed", "Textures/HealthBars/HealthBarGreen", "Textures/Shadow",
+    ];
     static long bytes;
 
     public static void Generate(string contentRoot)
@@ -20,6 +32,7 @@ public static class BattlePart
         root = contentRoot;
         written.Clear();
         animations.Clear();
+        sheetOnly.Clear();
         bytes = 0;
 
         foreach (var k in BattleCreatures.All)
@@ -38,7 +51,7 @@ public static class BattlePart
         BattleButtons.Generate();
 
         WritePathList();
-        BattleContactSheet.Write(Path.GetFullPath(Path.Combine(root, "..", "docs", "contact-sheet-battle.png")), written, animations);
+        BattleContactSheet.Write(Path.GetFullPath(Path.Combine(root, "..", "docs", "contact-sheet-battle.png")), [.. written, .. sheetOnly], animations);
         Console.WriteLine($"battle: {written.Count} pictures, {bytes / 1024} KB");
         foreach (var line in BattleTowers.OffsetTable()) Console.WriteLine(line);
     }
@@ -53,6 +66,7 @@ public static class BattlePart
     /// <summary>Writes one picture under its resource path (content/ + path + .png).</summary>
     public static void Picture(string resourcePath, SKBitmap bmp)
     {
+        if (LeftToInterface.Contains(resourcePath)) { sheetOnly.Add((resourcePath, bmp)); return; }
         var file = Path.Combine(root, resourcePath.Replace('/', Path.DirectorySeparatorChar) + ".png");
         Directory.CreateDirectory(Path.GetDirectoryName(file)!);
         var png = BattlePaint.Png(bmp);

@@ -54,12 +54,23 @@ public static class BattleTowers
     public static IEnumerable<string> OffsetTable()
     {
         var inv = System.Globalization.CultureInfo.InvariantCulture;
-        // tower centre to pad: the foot is (FootY - H/2) px below the centre, the pad lies PadY - 100 px below the place's centre
-        float placeToPad = (BattleEffects.PadY - 100) / 200f * 2.7533336f;
-        float centreToFoot = (FootY - H / 2f) / 150f;
-        float placeOff = -(centreToFoot - placeToPad) * 1.5f;
         foreach (var k in All)
-            yield return string.Format(inv, "| {0} | {1:0.00}, {2:0.00} | 0, {3:0.00} |", k.Name, (k.Muzzle.X - W / 2f) / 100f, (H / 2f - k.Muzzle.Y) / 100f, placeOff);
+            yield return string.Format(inv, "| {0} | {1:0.00}, {2:0.00} | 0, {3:0.00} |", k.Name, (k.Muzzle.X - W / 2f) / 100f, (H / 2f - k.Muzzle.Y) / 100f, PlaceOffsetY);
+    }
+
+    /// <summary>
+    /// Place offset (reference units, up the map) that stands the foot on the place's pad: the foot is
+    /// (FootY − H/2) px below the tower's centre at 150 px per metre; the pad lies PadY − 100 px below the
+    /// place's centre in a 200 px picture shown 2.75 m tall.
+    /// </summary>
+    public static float PlaceOffsetY
+    {
+        get
+        {
+            float placeToPad = (BattleEffects.PadY - 100) / 200f * 2.7533336f;
+            float centreToFoot = (FootY - H / 2f) / 150f;
+            return MathF.Round(-(centreToFoot - placeToPad) * 1.5f * 100) / 100;
+        }
     }
 
     public static SKBitmap Render(Kind k, float a, int frame) =>
