@@ -9,7 +9,7 @@ using Cogguard.Engine;
 CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
 var what = args.Length > 0 ? args[0] : "all";
 var content = Path.Combine(AppContext.BaseDirectory, "content");
-var errors = new List<string>();
+var errors = GameBench.Errors;
 Log.Written += l =>
 {
     if (l.Level == LogLevel.Error && errors.Count < 20) errors.Add(l.Text);
@@ -22,6 +22,7 @@ return errors.Count == 0 ? 0 : 1;
 internal static class GameBench
 {
     private const float FixedStep = 0.02f;
+    public static readonly List<string> Errors = [];
 
     /// <summary>A fresh engine on the packaged content, with the game's update behaviour attached.</summary>
     private static HeadlessHost NewHost(string content)
@@ -98,6 +99,7 @@ internal static class GameBench
         public long peakMemoryAfterCollect;
         public long peakWorkingSet;
         public int peakSceneObjects;
+        public string sceneNames = "";
         public bool ended;
     }
 
@@ -139,6 +141,7 @@ internal static class GameBench
         Console.WriteLine("|---|---:|");
         Console.WriteLine($"| creatures / shots there (second run) | {at.peakUnits} / {at.peakMissiles} |");
         Console.WriteLine($"| scene objects | {at.peakSceneObjects} |");
+        Console.WriteLine($"| most common scene objects | {at.sceneNames} |");
         Console.WriteLine($"| managed heap, as it stands | {at.peakMemory / 1024.0 / 1024.0:0.0} MiB |");
         Console.WriteLine($"| managed heap after a full collection | {at.peakMemoryAfterCollect / 1024.0 / 1024.0:0.0} MiB |");
         Console.WriteLine($"| process working set (headless: no textures uploaded, no audio) | {at.peakWorkingSet / 1024.0 / 1024.0:0.0} MiB |");
@@ -157,6 +160,8 @@ internal static class GameBench
     {
         var host = NewHost(content);
         ToMainMenu(host);
+        // A passage under way ignores a new one: the menu's curtain opens first.
+        while (ScenePassageController.instance!.isRunning) host.Step(FixedStep);
         Settings.levelType = Settings.LevelType.Normal;
         LevelController.level = level;
         ScenePassageController.instance!.LoadScene<GameController>(next =>
@@ -165,7 +170,7 @@ internal static class GameBench
             next();
         });
         for (var i = 0; i < 1000 && (GameController.instance == null || ScenePassageController.instance.loadProgress < 1); i++) host.Step(FixedStep);
-        var battle = GameController.instance ?? throw new InvalidOperationException("level " + level + ": no battle was built");
+        var battle = GameController.instance ?? throw new InvalidOperationException("level " + level + ": no battle was built: " + string.Join("\n", Errors));
 
         var run = new Run { name = "Level" + level.ToString(CultureInfo.InvariantCulture) };
         var tops = TopTowers();
@@ -216,6 +221,8 @@ internal static class GameBench
                 run.peakUnits = units;
                 run.peakMissiles = GameController.missiles.Count;
                 run.peakSceneObjects = Scene.Objects.Count;
+                run.sceneNames = string.Join(", ", Scene.Objects.GroupBy(o => (o.Name, o.ActiveSelf)).OrderByDescending(g => g.Count()).Take(6)
+                    .Select(g => $"{g.Key.Name}{(g.Key.ActiveSelf ? "" : " (parked)")} {g.Count()}"));
                 run.peakMemory = GC.GetTotalMemory(false);
                 run.peakMemoryAfterCollect = GC.GetTotalMemory(true);
                 run.peakWorkingSet = Environment.WorkingSet;

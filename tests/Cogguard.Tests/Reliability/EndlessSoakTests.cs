@@ -27,10 +27,14 @@ public class EndlessSoakTests(ITestOutputHelper output) : IDisposable
     public void TwoHoursOfEndlessModeStayBounded()
     {
         var root = ContentForEndless(out var real);
-        var host = BattleDriver.Host(root);
+        var host = real ? FromStartUp(root) : BattleDriver.Host(root);
         LevelController.level = 4;
         Settings.levelType = Settings.LevelType.Endless;
-        ScenePassageController.instance!.LoadScene<GameController>();
+        ScenePassageController.instance!.LoadScene<GameController>(next =>
+        {
+            MainMenuController.instance?.Destroy();
+            next();
+        });
         BattleDriver.FinishPassage(host);
         Assert.True(GameController.instance != null, "no endless battle was built: " + BattleDriver.Errors());
 
@@ -47,8 +51,10 @@ public class EndlessSoakTests(ITestOutputHelper output) : IDisposable
         var samples = new List<Sample>();
         var framesPerSample = (int)Math.Round(SampleSeconds / Frame);
         var released = 0;
+        var rebuilt = 0;
         for (var t = SampleSeconds; t <= GameSeconds + 1; t += SampleSeconds)
         {
+            rebuilt += Rebuild(host, samples.Count) ? 1 : 0;
             for (var f = 0; f < framesPerSample; f++)
             {
                 PlayerController.health = 1_000_000;
@@ -64,23 +70,80 @@ public class EndlessSoakTests(ITestOutputHelper output) : IDisposable
         }
         Assert.NotNull(GameController.instance);
         Assert.True(Time.time >= GameSeconds, "the clock stands at " + Time.time + " s");
-        output.WriteLine((real ? "real content" : "fixture content") + $", {places.Count} towers, {released} restarts of the schedule");
+        output.WriteLine((real ? "real content from the start-up" : "fixture content") + $", {places.Count} towers, {released} restarts of the schedule, {rebuilt} towers upgraded or sold and rebuilt");
         output.WriteLine(Table(samples));
 
         Assert.True(released > 0, "the endless schedule never started again");
+        Assert.True(rebuilt > samples.Count / 2, "the towers were upgraded, sold or rebuilt only " + rebuilt + " times");
         Assert.True(samples.Max(s => s.Units) > 0, "no creature was ever on the map");
         // After the first quarter hour everything the battle holds has reached its working size: the last
         // sample may not hold more than the largest of the early ones, plus a little slack for an unlucky moment.
         var early = samples.Take(3).ToList();
         var late = samples.Skip(3).ToList();
         Bounded("scene objects", early.Max(s => s.SceneObjects), late.Max(s => s.SceneObjects), 1.25);
-        Bounded("pooled objects", early.Max(s => s.Pooled), late.Max(s => s.Pooled), 1.25);
-        Bounded("objects lent by the pool", early.Max(s => s.Lent), late.Max(s => s.Lent), 1.25);
+        // Objects move between parked and lent; together they are the pool, and it must not grow.
+        Bounded("pooled objects (parked and lent)", early.Max(s => s.Pooled + s.Lent), late.Max(s => s.Pooled + s.Lent), 1.25);
+        // Every other scene object was made outside the pool: their number may not grow at all.
+        Bounded("scene objects outside the pool", early.Max(s => s.SceneObjects - s.Pooled - s.Lent), late.Max(s => s.SceneObjects - s.Pooled - s.Lent), 1.0, slack: 0);
         Bounded("creatures", early.Max(s => s.Units), late.Max(s => s.Units), 1.5);
         Bounded("shots", early.Max(s => s.Missiles), late.Max(s => s.Missiles), 1.5);
         Bounded("routines", early.Max(s => s.Routines), late.Max(s => s.Routines), 1.5);
         Bounded("registered callbacks", early.Max(s => s.Registered), late.Max(s => s.Registered), 1.0);
         Bounded("managed memory", early.Max(s => s.Memory), late.Max(s => s.Memory), 1.25, slack: 4 << 20);
+    }
+
+    /// <summary>The game as the window starts it: start-up, main menu, and one fixed step per frame.</summary>
+    private static HeadlessHost FromStartUp(string root)
+    {
+        var host = TestSupport.Reset(root);
+        UpdateController.startUp = StartUpController.Start;
+        UpdateController.Attach();
+        host.FrameTime = Time.fixedDeltaTime;
+        for (var i = 0; i < 1000 && (MainMenuController.instance == null || ScenePassageController.instance!.isRunning); i++) host.Step();
+        Assert.True(MainMenuController.instance != null, "the start-up never reached the main menu: " + BattleDriver.Errors());
+        return host;
+    }
+
+    /// <summary>
+    /// Through taps, as a player does it: one tower is upgraded, or sold when it has no upgrade, and an empty place
+    /// gets a new tower. True when the tower changed. A creature in the way of a tap may take it instead.
+    /// </summary>
+    private static bool Rebuild(HeadlessHost host, int round)
+    {
+        var frame = host.FrameTime;
+        host.FrameTime = Time.fixedDeltaTime;
+        var changed = false;
+        if (GameController.towers.Count > 0)
+        {
+            var tower = GameController.towers[round % GameController.towers.Count];
+            BattleDriver.Tap(host, tower.gameObject!);
+            var button = GameController.upgrade1 ?? GameController.sell;
+            if (button != null)
+            {
+                BattleDriver.Tap(host, button);
+                if (GameController.upConfirm != null)
+                {
+                    BattleDriver.Tap(host, GameController.upConfirm);
+                    changed = true;
+                }
+            }
+            host.Run(1);
+        }
+        if (GameController.towerPlacesRed.Count > 0)
+        {
+            BattleDriver.Tap(host, GameController.towerPlacesRed[^1]);
+            var slot = (round % 3) switch { 0 => GameController.cannoneer, 1 => GameController.tesla, _ => GameController.steam };
+            if (slot != null)
+            {
+                BattleDriver.Tap(host, slot);
+                if (GameController.confirm != null) BattleDriver.Tap(host, GameController.confirm);
+            }
+            host.Run(1);
+        }
+        // Whatever is still open is closed by a tap on an empty spot of the map.
+        BattleDriver.TapMap(host, new System.Numerics.Vector2(-1000, -1000));
+        host.FrameTime = frame;
+        return changed;
     }
 
     private static void Bounded(string what, long early, long late, double factor, long slack = 8)
