@@ -105,6 +105,14 @@ public static class FuzzRunner
         return e.GetType().Name + " at " + frame + "\n  " + e.Message;
     }
 
+    /// <summary>Runs <paramref name="work"/> on a worker; false when it has not returned within the limit.</summary>
+    public static bool Within<T>(Func<T> work, TimeSpan limit, out T? result)
+    {
+        var task = Task.Run(work);
+        result = task.Wait(limit) ? task.Result : default;
+        return task.IsCompleted;
+    }
+
     public static string Report(string name, Outcome o)
     {
         var sb = new StringBuilder();

@@ -36,4 +36,17 @@ public class NumberEdgeTests
         Assert.False(BalanceSettings.speed.ContainsKey("A"));
         Assert.Equal(1f, BalanceSettings.attackSpeed["A"]);
     }
+
+    [Fact]
+    public void ATowerTypeWithoutAPriceCannotBeBoughtAndSaysWhy()
+    {
+        using var f = new WorldFixture(load: true);
+        Assert.Equal(int.MaxValue, TowersSettings.GetPrice("Unpriced"));
+        Assert.True(Engine.Log.Contains(Engine.LogLevel.Error, "Balance: no price for the tower type 'Unpriced'"));
+        var place = GameController.towerPlacesRed[0];
+        PlayerController.money = 1_000_000;
+        Assert.False(GameController.CreateTower("Unpriced", PlayerController.color, place));
+        Assert.Equal(1_000_000, PlayerController.money);
+        Assert.Contains(place, GameController.towerPlacesRed);
+    }
 }
