@@ -77,14 +77,15 @@ public sealed partial class GameController
         var isHit = Physics.Raycast(ray, 100, out var hit);
         Log.Info("Tap " + position.X.ToString(CultureInfo.InvariantCulture) + " " + position.Y.ToString(CultureInfo.InvariantCulture)
             + (isHit ? " on " + hit.Object.Name : ""));
+        if (isUsingSkill)
+        {
+            // Map layers take no hits, so a tap on a bare road hits nothing: the bomb goes by the tap's map point.
+            if (skillUsed == 3) ActivateSkillBomb(isHit ? hit.Point.ToMap() : Scene.Camera.ScreenToMap(position));
+            return;
+        }
         if (!isHit)
         {
             RemoveTowerPlaceInterface();
-            return;
-        }
-        if (isUsingSkill)
-        {
-            if (skillUsed == 3) ActivateSkillBomb(hit.Point.ToMap());
             return;
         }
 

@@ -153,9 +153,7 @@ public sealed partial class GameController
 
     public void LoadBalance()
     {
-        var text = ResourcesController.Load("Balance") as TextAsset
-            ?? throw new InvalidDataException("The resource 'Balance' is missing or is not a text resource");
-        BalanceSettings.ParseBalance(text.Text);
+        BalanceSettings.ParseBalance(DataReader.LoadText("Balance"));
     }
 
     public void FixedUpdate(float deltaTime)
@@ -222,7 +220,7 @@ public sealed partial class GameController
     {
         if (units.Count > 0) return;
         Settings.level = Math.Max(Settings.level, LevelController.level + 1);
-        if (isEnded) return;
+        if (isEnded || !CanLeave()) return;
         isEnded = true;
         var stars = Math.Max(1, PlayerController.health - startLife + 5);
         Settings.SetStars(LevelController.level, stars);
@@ -231,10 +229,16 @@ public sealed partial class GameController
 
     public void OnLost()
     {
-        if (isEnded) return;
+        if (isEnded || !CanLeave()) return;
         isEnded = true;
         ScenePassageController.instance?.LoadScene<SelectLevelController>(Leave);
     }
+
+    /// <summary>
+    /// While the curtain that brought the battle in is still opening, a passage cannot start. The battle is
+    /// then not decided yet: the step and the schedule ask again, and an exit tap simply does nothing.
+    /// </summary>
+    private static bool CanLeave() => ScenePassageController.instance is not { isRunning: true };
 
     public void Destroy()
     {

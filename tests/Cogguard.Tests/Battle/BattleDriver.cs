@@ -25,7 +25,9 @@ public static class BattleDriver
         Settings.levelType = Settings.LevelType.Normal;
         ScenePassageController.instance!.LoadScene<GameController>();
         FinishPassage(host);
-        return GameController.instance ?? throw new InvalidOperationException("No battle was built: " + Errors());
+        var errors = Errors();
+        Assert.True(errors.Length == 0, "The battle logged errors:\n" + errors);
+        return GameController.instance ?? throw new InvalidOperationException("No battle was built");
     }
 
     public static void FinishPassage(HeadlessHost host)
@@ -34,7 +36,10 @@ public static class BattleDriver
         host.Step();
     }
 
-    public static string Errors() => string.Join("\n", Log.Captured.Where(l => l.Level == LogLevel.Error).Select(l => l.Text));
+    /// <summary>Failures logged so far (the fixture leaves out most pictures and animations on purpose).</summary>
+    public static string Errors() => string.Join("\n", Log.Captured
+        .Where(l => l.Level == LogLevel.Error && !l.Text.StartsWith("No animation", StringComparison.Ordinal) && !l.Text.StartsWith("Texture is null", StringComparison.Ordinal))
+        .Select(l => l.Text));
 
     /// <summary>A tap on the centre of a GUI object or scene object, through the camera.</summary>
     public static void Tap(HeadlessHost host, GUIObject o) => Tap(host, o.gameObject);

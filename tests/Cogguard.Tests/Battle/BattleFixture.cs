@@ -14,7 +14,8 @@ public sealed class BattleFixture : IDisposable
     public const string Smile = "\u263A";
     public static readonly Vector2 PlaceA = new(-4, 0);
     public static readonly Vector2 PlaceB = new(4, 0);
-    public static readonly Vector3[] Road = [new(-9, 3, 1), new(0, 3, 1), new(9, 3, 1)];
+    public static readonly Vector2 EnemyPlace = new(0, 2.5f);
+    public static readonly Vector3[] Road = [new(-9, -3, 1), new(0, -3, 1), new(9, -3, 1)];
 
     private readonly TestSupport.TempDir _dir = new();
 
@@ -27,14 +28,14 @@ public sealed class BattleFixture : IDisposable
         "Mage|80|8|5|1|||",
         "BigCannon|150|30$5|6|2|||",
         // Creatures: price is the reward, damage the life points taken at the road's end.
-        "Grunt|5|2||||20|3|0",
-        "Ghost|5|0||||20|3|0");
+        "Grunt|5|2|||20|3|0",
+        "Ghost|5|0|||20|3|0");
 
     public string Towers { get; set; } = string.Join("\n",
-        $"Tesla|{Smile}|{Smile}LightningAttack|True|0{Smile}0|0{Smile}0",
-        $"Mage|{Smile}|{Smile}MageAttack|True|0{Smile}0|0{Smile}0",
+        $"Tesla||{Smile}LightningAttack|True|0{Smile}0|0{Smile}0",
+        $"Mage||{Smile}MageAttack|True|0{Smile}0|0{Smile}0",
         $"Cannon|{Smile}BigCannon|{Smile}MissileAttack|True|0{Smile}0|0{Smile}0",
-        $"BigCannon|{Smile}|{Smile}MissileAttack|False|0{Smile}0|0{Smile}0");
+        $"BigCannon||{Smile}MissileAttack|False|0{Smile}0|0{Smile}0");
 
     public string Units { get; set; } = $"Grunt||0{Smile}0|0{Smile}0\nGhost||0{Smile}0|0{Smile}0";
 
@@ -49,7 +50,8 @@ public sealed class BattleFixture : IDisposable
             return "0|0|0|0|0|0|" + road + "|0|0|0|0|0|"
                 + "Layer|0|Map.png|0|0|20|12|"
                 + $"Tower|1|Red|{F(PlaceA.X)}|{F(PlaceA.Y)}|||"
-                + $"Tower|1|Red|{F(PlaceB.X)}|{F(PlaceB.Y)}|||";
+                + $"Tower|1|Red|{F(PlaceB.X)}|{F(PlaceB.Y)}|||"
+                + $"Tower|1|Blue|{F(EnemyPlace.X)}|{F(EnemyPlace.Y)}|||";
         }
     }
 

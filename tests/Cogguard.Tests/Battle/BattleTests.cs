@@ -12,6 +12,10 @@ public class BattleTests : IDisposable
 
     private HeadlessHost Host() => BattleDriver.Host(_fixture.Write());
 
+    /// <summary>A listener that the next dispatch still calls (removals apply at the next dispatch).</summary>
+    private static bool Listening(string name) =>
+        UpdateController.clickListeners.Contains(name) && !UpdateController.clickListenersToRemove.Contains(name);
+
     private static SceneObject Place(int i) => GameController.towerPlacesRed[i];
 
     private static void OpenPowerUps(HeadlessHost host)
@@ -49,7 +53,7 @@ public class BattleTests : IDisposable
         Assert.Equal(25, PlayerController.health);
         Assert.Equal("160", battle.playerMoneyText!.text);
         Assert.Equal("25", battle.playerLifeText!.text);
-        Assert.True(UpdateController.clickListeners.Contains("GameControllerOnClick1"));
+        Assert.True(Listening("GameControllerOnClick1"));
         Assert.False(GameController.isStarted);
         Assert.Equal(["Freezing", "Bomb", "Gold", "Heal", "Power"], GameController.inventoryItems);
 
@@ -62,14 +66,35 @@ public class BattleTests : IDisposable
         // Leaving by the back key: the battle goes down with its listener and nothing is stored.
         host.PressKey(Key.Escape);
         WaitForLevelMap(host);
-        Assert.False(UpdateController.clickListeners.Contains("GameControllerOnClick1"));
+        Assert.False(Listening("GameControllerOnClick1"));
         Assert.Equal(0, Settings.GetStars(1));
         Assert.Equal(1, Settings.level);
 
-        BattleDriver.Battle(host);
-        Assert.True(UpdateController.clickListeners.Contains("GameControllerOnClick2"));
+        // The level map was built behind the curtain; from there into the next battle.
+        Assert.NotNull(SelectLevelController.instance);
+        SelectLevelController.instance!.StartLevel(1, Settings.LevelType.Normal);
+        BattleDriver.FinishPassage(host);
+        Assert.NotNull(GameController.instance);
+        Assert.True(Listening("GameControllerOnClick2"));
         Assert.Equal(160, PlayerController.money);
         Assert.Equal(2, GameController.towerPlacesRed.Count);
+    }
+
+    [Fact]
+    public void The_back_key_closes_an_open_bank_before_it_leaves_the_battle()
+    {
+        var host = Host();
+        var battle = BattleDriver.Battle(host);
+        var bank = new BankMenu(null, null, -1);
+        host.Run(1);
+        host.PressKey(Key.Escape);
+        host.Step();
+        Assert.True(bank.isClosing || BankMenu.instance == null);
+        host.Run(4);
+        Assert.Same(battle, GameController.instance);
+        Assert.True(ScenePassageController.instance!.loadProgress >= 1);
+        host.PressKey(Key.Escape);
+        WaitForLevelMap(host);
     }
 
     [Fact]
@@ -170,6 +195,60 @@ public class BattleTests : IDisposable
     }
 
     [Fact]
+    public void Each_tap_closes_and_opens_elements_by_what_it_hits()
+    {
+        var host = Host();
+        BattleDriver.Battle(host);
+        Build(host, Place(0), 1);
+        var own = GameController.towers[0];
+        BotController.money = 500;
+        Assert.True(GameController.CreateTower("Tesla", Colorable.TeamColor.Blue, GameController.towerPlacesBlue[0]));
+        host.Run(1);
+        var enemy = GameController.towers.Single(t => t.color == Colorable.TeamColor.Blue);
+
+        // An enemy tower: its figures, no upgrade interface.
+        BattleDriver.Tap(host, enemy.gameObject!);
+        Assert.Same(enemy, GameController.infoTower);
+        Assert.Null(GameController.upRound);
+
+        // Own tower, then a tap on bare ground: only the tower-place interface would close.
+        BattleDriver.Tap(host, own.gameObject!);
+        Assert.NotNull(GameController.upRound);
+        BattleDriver.TapMap(host, new Vector2(-7, 4));
+        Assert.NotNull(GameController.upRound);
+        Assert.Same(own, GameController.infoTower);
+
+        // A place: its interface opens, the upgrade interface and the info panel close.
+        BattleDriver.Tap(host, Place(0));
+        Assert.NotNull(GameController.round);
+        Assert.Null(GameController.upRound);
+        Assert.Null(GameController.info);
+
+    }
+
+    [Fact]
+    public void A_creature_panel_follows_it_and_closes_once_it_starts_dying()
+    {
+        var host = Host();
+        BattleDriver.Battle(host);
+        BattleDriver.Start(host);
+        host.Run(3);
+        var unit = Assert.Single(GameController.units);
+        BattleDriver.Tap(host, unit.gameObject!);
+        Assert.Same(unit, GameController.infoUnit);
+        Assert.Equal("20", GameController.infoText1!.text);
+        Assert.Equal("0", GameController.infoText2!.text);
+        Assert.Equal("30", GameController.infoText3!.text);
+        unit.health = 0;
+        Assert.True(unit.isKilling);
+        host.Step();
+        Assert.Null(GameController.info);
+        Assert.Null(GameController.infoUnit);
+        BattleDriver.Tap(host, unit.gameObject!);
+        Assert.Null(GameController.info);
+    }
+
+    [Fact]
     public void An_upgrade_whose_tower_is_sold_in_flight_pays_back()
     {
         var host = Host();
@@ -210,16 +289,18 @@ public class BattleTests : IDisposable
         Assert.Null(GameController.info);
         BattleDriver.Tap(host, Place(0));
         Assert.Null(GameController.round);
-        BattleDriver.TapMap(host, new Vector2(0, 3.7f));
+        BattleDriver.TapMap(host, new Vector2(0, -3.7f));
         Assert.True(GameController.isUsingSkill);
         Assert.Empty(BombsController.bombs);
 
-        BattleDriver.TapMap(host, new Vector2(0.3f, 3.4f));
+        BattleDriver.TapMap(host, new Vector2(0.3f, -3.4f));
         Assert.False(GameController.isUsingSkill);
         var bomb = Assert.Single(BombsController.bombs);
-        Assert.Equal(new Vector2(0, 3), bomb.mapPosition);
+        Assert.Equal(new Vector2(0, -3), bomb.mapPosition);
+        Assert.False(GameController.isStarted);
         Assert.Equal(45, GameController.skill3Cooldown);
-        BattleDriver.Tap(host, Place(1));
+        // Laid, the bomb no longer takes the taps.
+        BattleDriver.Tap(host, Place(0));
         Assert.NotNull(GameController.round);
     }
 
@@ -317,6 +398,23 @@ public class BattleTests : IDisposable
     }
 
     [Fact]
+    public void A_loss_while_the_curtain_still_opens_is_decided_once_it_has_opened()
+    {
+        var host = Host();
+        LevelController.level = 1;
+        ScenePassageController.instance!.LoadScene<GameController>();
+        for (var i = 0; i < 200 && GameController.instance == null; i++) host.Step();
+        var battle = GameController.instance!;
+        PlayerController.health = 0;
+        BattleDriver.Steps(host, 10);
+        Assert.True(ScenePassageController.instance.isRunning);
+        Assert.False(battle.isEnded);
+        WaitForLevelMap(host);
+        Assert.True(battle.isEnded);
+        Assert.Equal(0, Settings.GetStars(1));
+    }
+
+    [Fact]
     public void The_damage_flash_fades_in_half_a_second_and_is_not_restarted()
     {
         var host = Host();
@@ -353,8 +451,8 @@ public class BattleTests : IDisposable
         Assert.False(GameController.isPaused);
         Assert.False(GameController.isStarted);
         Assert.Equal(3, Settings.GetStars(1));
-        Assert.False(UpdateController.clickListeners.Contains("GameControllerOnClick1"));
-        Assert.True(UpdateController.clickListeners.Contains("GameControllerOnClick2"));
+        Assert.False(Listening("GameControllerOnClick1"));
+        Assert.True(Listening("GameControllerOnClick2"));
     }
 
     [Fact]

@@ -64,3 +64,26 @@ public static class Variants
         return p;
     }
 }
+
+/// <summary>Softer greying for pictures that stay fully opaque (locked or not yet learned things).</summary>
+public static class Tones
+{
+    public static Pic Dimmed(SKBitmap src, float saturation = 0.25f, float brightness = 0.72f)
+    {
+        var p = new Pic(src.Width, src.Height);
+        const float lr = 0.2126f, lg = 0.7152f, lb = 0.0722f;
+        var s = saturation; var k = brightness;
+        float Row(float l, bool diag) => k * ((1 - s) * l + (diag ? s : 0));
+        float[] m =
+        [
+            Row(lr, true), Row(lg, false), Row(lb, false), 0, 0,
+            Row(lr, false), Row(lg, true), Row(lb, false), 0, 0,
+            Row(lr, false), Row(lg, false), Row(lb, true), 0, 0,
+            0, 0, 0, 1, 0,
+        ];
+        using var filter = SKColorFilter.CreateColorMatrix(m);
+        using var paint = new SKPaint { ColorFilter = filter };
+        p.Canvas.DrawBitmap(src, 0, 0, paint);
+        return p;
+    }
+}
