@@ -95,6 +95,8 @@ internal static class GameBench
         public int steps;
         public readonly List<double> stepMs = [];
         public readonly List<double> frameMs = [];
+        public readonly List<long> frameBytes = [];
+        public int gen0, gen1, gen2;
         public long peakMemory;
         public long peakMemoryAfterCollect;
         public long peakWorkingSet;
@@ -130,10 +132,10 @@ internal static class GameBench
 
         Console.WriteLine("## Battles with a tower on every place (headless, Release)");
         Console.WriteLine();
-        Console.WriteLine("| level | places | steps | most creatures | most shots | fixed step mean / p99 / max ms | frame (one step) mean / p99 ms |");
-        Console.WriteLine("|---|---:|---:|---:|---:|---:|---:|");
+        Console.WriteLine("| level | places | steps | most creatures | most shots | battle step mean / p99 / max ms | frame mean / p99 ms | bytes per frame | collections gen 0/1/2 |");
+        Console.WriteLine("|---|---:|---:|---:|---:|---:|---:|---:|---:|");
         foreach (var r in runs)
-            Console.WriteLine($"| {r.name}{(r.ended ? "" : " (not ended)")} | {r.places} | {r.steps} | {r.peakUnits} | {r.peakMissiles} | {Mean(r.stepMs):0.000} / {P(r.stepMs, 0.99):0.000} / {r.stepMs.DefaultIfEmpty().Max():0.000} | {Mean(r.frameMs):0.000} / {P(r.frameMs, 0.99):0.000} |");
+            Console.WriteLine($"| {r.name}{(r.ended ? "" : " (not ended)")} | {r.places} | {r.steps} | {r.peakUnits} | {r.peakMissiles} | {Mean(r.stepMs):0.000} / {P(r.stepMs, 0.99):0.000} / {r.stepMs.DefaultIfEmpty().Max():0.000} | {Mean(r.frameMs):0.000} / {P(r.frameMs, 0.99):0.000} | {(r.frameBytes.Count == 0 ? 0 : r.frameBytes.Average()):0} | {r.gen0}/{r.gen1}/{r.gen2} |");
         Console.WriteLine();
         Console.WriteLine($"Busiest: {busiest.name}, step {busiest.peakStep} ({busiest.peakStep * FixedStep:0.0} s after the start button), {busiest.peakUnits} creatures, towers {string.Join(", ", busiest.built.Distinct())}.");
         Console.WriteLine();
@@ -146,7 +148,9 @@ internal static class GameBench
         Console.WriteLine($"| managed heap after a full collection | {at.peakMemoryAfterCollect / 1024.0 / 1024.0:0.0} MiB |");
         Console.WriteLine($"| process working set (headless: no textures uploaded, no audio) | {at.peakWorkingSet / 1024.0 / 1024.0:0.0} MiB |");
         var window = busiest.stepMs.Skip(Math.Max(0, busiest.peakStep - 250)).Take(500).ToList();
-        Console.WriteLine($"| fixed step within ±5 s of the busiest step, mean / p99 / max | {Mean(window):0.000} / {P(window, 0.99):0.000} / {window.DefaultIfEmpty().Max():0.000} ms |");
+        Console.WriteLine($"| battle step within ±5 s of the busiest step, mean / p99 / max | {Mean(window):0.000} / {P(window, 0.99):0.000} / {window.DefaultIfEmpty().Max():0.000} ms |");
+        var frames = busiest.frameMs.Skip(Math.Max(0, busiest.peakStep - 250)).Take(500).ToList();
+        Console.WriteLine($"| whole frame within ±5 s of the busiest step, mean / p99 / max | {Mean(frames):0.000} / {P(frames, 0.99):0.000} / {frames.DefaultIfEmpty().Max():0.000} ms |");
         Console.WriteLine($"| errors logged | {errors.Count} |");
         foreach (var e in errors.Take(5)) Console.WriteLine("    " + e.Split('\n')[0]);
         Console.WriteLine();
@@ -201,12 +205,16 @@ internal static class GameBench
 
         // At most an hour of game time: a normal level ends long before.
         const int maxSteps = 60 * 60 * 50;
+        var (g0, g1, g2) = (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
         for (var step = 0; step < maxSteps; step++)
         {
             PlayerController.health = 25;
+            var b0 = GC.GetAllocatedBytesForCurrentThread();
             var t0 = Stopwatch.GetTimestamp();
             host.Step(FixedStep);
             run.frameMs.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+            run.frameBytes.Add(GC.GetAllocatedBytesForCurrentThread() - b0);
+            (run.gen0, run.gen1, run.gen2) = (GC.CollectionCount(0) - g0, GC.CollectionCount(1) - g1, GC.CollectionCount(2) - g2);
             run.stepMs.Add(lastStep);
             run.steps = step + 1;
             var units = GameController.units.Count;
