@@ -347,8 +347,11 @@ public class BattleTests : IDisposable
         BattleDriver.Tap(host, OptionsController.settingsButton!);
         Assert.True(GameController.isPaused);
         var at = unit.mapPosition;
+        GameController.timeDoubleDamage = 10;
         host.Run(2);
         Assert.Equal(at, unit.mapPosition);
+        // Double damage runs down whatever the pause.
+        Assert.InRange(GameController.timeDoubleDamage, 7.9f, 8.1f);
         // Items and the power-ups panel still work while paused.
         OpenPowerUps(host);
         Assert.True(GameController.underPowerUpsPosition >= 1 - 1e-4f);
