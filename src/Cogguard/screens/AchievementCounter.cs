@@ -54,6 +54,14 @@ public static class AchievementCounter
     }
 
     public static void GoldFromKill(int amount) => Add(Gold, amount);
+
+    /// <summary>A kill and the gold it paid, in one store write (the cheaper call for the battle).</summary>
+    public static void Killed(bool isBoss, int gold)
+    {
+        var counts = new List<(string, int)> { (KillEnemies, 1), (Gold, gold) };
+        if (isBoss) counts.Add((KillBosses, 1));
+        Add(counts);
+    }
     public static void TowerBuilt() => Add(Towers, 1);
     public static void MoneySpent(int amount) => Add(Build, amount);
     public static void ObservedCreature() => Add(Observe, 1);

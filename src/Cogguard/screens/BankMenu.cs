@@ -41,8 +41,8 @@ public sealed class BankMenu
         var digits = SelectLevelController.Digits(Settings.diamonds, 4);
         float[] x = [-0.1f, 0.4f, 0.9f, 1.39f];
         for (var k = 0; k < 4; k++)
-            objects.Add(new GUIImage("Textures/SelectLevel/Interface/" + SelectLevelController.Dec(digits[k]), d - 0.5f, new Vector2(x[k], 5.54f), OwnSize));
-        objects.Add(new GUIImage("Textures/SelectLevel/Interface/DiamondsBar", d - 0.4f, new Vector2(0.64f, 5.54f), OwnSize));
+            objects.Add(new GUIImage("Textures/SelectLevel/Interface/" + SelectLevelController.Dec(digits[k]), d - 0.5f, new Vector2(x[k], 5.54f), OwnSize, true));
+        objects.Add(new GUIImage("Textures/SelectLevel/Interface/DiamondsBar", d - 0.4f, new Vector2(0.64f, 5.54f), OwnSize, true));
 
         black = new GUIImageAlpha("Textures/Black", d - 1.2f, CameraController.cameraPosition, CameraController.sizeInMeters)
         {
@@ -50,8 +50,8 @@ public sealed class BankMenu
             isClickable = true,
         };
 
-        objects.Add(new GUIImage("Textures/Bank/Background", d - 1.1f, Vector2.Zero, OwnSize));
-        objects.Add(new GUIButton("Textures/Back", d - 1, new Vector2(7.31f, 5.58f), OwnSize, false, _ => Destroy(),
+        objects.Add(new GUIImage("Textures/Bank/Background", d - 1.1f, Vector2.Zero, OwnSize, true));
+        objects.Add(new GUIButton("Textures/Back", d - 1, new Vector2(7.31f, 5.58f), OwnSize, true, _ => Destroy(),
             b => _ = b + "Pressed", b => _ = b - "Pressed"));
 
         var currency = Settings.GetText(TranslationKeys.LabelCurrency);

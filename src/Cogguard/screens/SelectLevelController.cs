@@ -104,10 +104,10 @@ public sealed class SelectLevelController
         if (Settings.level > maxLevel) Settings.level = maxLevel;
         var current = Settings.level;
 
-        _ = new GUIImage(mapElements + "Background", -6, Vector2.Zero, OwnSize);
-        _ = new GUIImage(mapElements + "LevelPlaces", -5, Vector2.Zero, OwnSize);
-        selected = new GUIImageAlpha(mapElements + Dec(current) + "Selected", -4.5f, HighlightPosition(current), OwnSize);
-        if (current <= 8 && AreaPosition(current) is { } area) _ = new GUIImage(mapElements + Dec(current), -4, area, OwnSize);
+        _ = new GUIImage(mapElements + "Background", -6, Vector2.Zero, OwnSize, true);
+        _ = new GUIImage(mapElements + "LevelPlaces", -5, Vector2.Zero, OwnSize, true);
+        selected = new GUIImageAlpha(mapElements + Dec(current) + "Selected", -4.5f, HighlightPosition(current), OwnSize, true);
+        if (current <= 8 && AreaPosition(current) is { } area) _ = new GUIImage(mapElements + Dec(current), -4, area, OwnSize, true);
 
         for (var n = 1; n <= maxLevel; n++) CreateLevelPlace(n);
         CreateInterface();

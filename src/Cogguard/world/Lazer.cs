@@ -14,8 +14,34 @@ public sealed class Lazer
     public float speed;
     public VoidVoid? onShot;
     private Vector2 _edgePosition;
+    /// <summary>A tower's beam: on arrival it deals that tower's damage, drawn then (no callback object per beam).</summary>
+    private Tower? shooter;
+    private bool isPooled;
+    private bool isFlying;
+    private static readonly Stack<Lazer> spare = new();
+
+    internal static void ResetClassState() => spare.Clear();
+
+    /// <summary>A new battle's beams start afresh: the last battle's pictures went back to the pool with it.</summary>
+    internal static void ForgetSpare() => spare.Clear();
 
     public Lazer(Vector2 _start, Killable _end, Color color, VoidVoid? _onShot, float _length, float _height, float _speed)
+    {
+        body = null!;
+        Start(_start, _end, color, _onShot, null, _length, _height, _speed);
+    }
+
+    private Lazer() => body = null!;
+
+    /// <summary>A tower's beam, reusing a finished one (and its picture) when there is one.</summary>
+    public static Lazer Create(Vector2 _start, Killable _end, Color color, Tower _shooter, float _length, float _height, float _speed)
+    {
+        var l = spare.Count > 0 ? spare.Pop() : new Lazer { isPooled = true };
+        l.Start(_start, _end, color, null, _shooter, _length, _height, _speed);
+        return l;
+    }
+
+    private void Start(Vector2 _start, Killable _end, Color color, VoidVoid? _onShot, Tower? _shooter, float _length, float _height, float _speed)
     {
         start = _start;
         end = _end;
@@ -23,9 +49,19 @@ public sealed class Lazer
         height = _height;
         speed = _speed;
         onShot = _onShot;
-        body = new GUIImageAlpha("Sprites/MiddleSeg", _end.layer - GUIController.layer, _start, Vector2.Zero);
+        shooter = _shooter;
+        var layer = _end.layer - GUIController.layer;
+        if (body != null && Lent.StillOurs(body._gameObject, body))
+        {
+            body.gameObject.SetActive(true);
+            body.layer = layer;
+            body.positionInMeters = _start;
+            body.sizeInMeters = Vector2.Zero;
+        }
+        else body = new GUIImageAlpha("Sprites/MiddleSeg", layer, _start, Vector2.Zero);
         body.isClickable = false;
         body.color = color;
+        isFlying = true;
         edgePosition = _start;
         LazerController.Add(this);
     }
@@ -59,6 +95,7 @@ public sealed class Lazer
         if (d.Length() <= step + 0.2f)
         {
             onShot?.Invoke();
+            if (shooter != null) end.Damage(shooter.randomedDamage, shooter.type);
             Destroy();
             return;
         }
@@ -67,8 +104,19 @@ public sealed class Lazer
 
     public void Destroy()
     {
-        body.Destroy();
+        if (!isFlying) return;
+        isFlying = false;
         LazerController.Remove(this);
+        shooter = null;
+        onShot = null;
+        if (!isPooled)
+        {
+            body.Destroy();
+            return;
+        }
+        body.gameObject.SetActive(false);
+        end = null!;
+        spare.Push(this);
     }
 }
 
@@ -79,7 +127,11 @@ public sealed class LazerController
 
     internal static void ResetClassState() => lazers = [];
 
-    public LazerController() => lazers = [];
+    public LazerController()
+    {
+        lazers = [];
+        Lazer.ForgetSpare();
+    }
 
     public static void Add(Lazer lazer) => lazers.Add(lazer);
 

@@ -12,6 +12,9 @@ public abstract class Shot : IUpdatable
     public float speed;
     public string towerType = "";
     protected bool isFlying;
+    /// <summary>Made by Create: the shot object and its picture are kept for the next launch of its kind.</summary>
+    protected bool isPooled;
+    private SceneObject? kept;
 
     public Vector2 mapPosition
     {
@@ -55,10 +58,8 @@ public abstract class Shot : IUpdatable
     protected void Launch(string _towerType, string _texture, Vector2 _position, Vector2 _size, float _damage, float _speed, Killable _target)
     {
         towerType = _towerType;
-        var o = GamePullController.CreateImage();
-        // Shots are pictures only.
-        if (o.Collider != null) o.Collider.Enabled = false;
-        gameObject = o;
+        gameObject = Lent.Image(kept, this);
+        kept = null;
         GameController.missiles.Add(this);
         mapPosition = _position;
         target = _target;
@@ -78,10 +79,15 @@ public abstract class Shot : IUpdatable
         if (!isFlying) return;
         isFlying = false;
         GameController.missilesToDestroy.Add(this);
-        if (gameObject != null) GamePullController.DestroyImage(gameObject);
+        if (gameObject != null)
+        {
+            if (isPooled) Lent.Keep(gameObject, this);
+            else GamePullController.DestroyImage(gameObject);
+        }
+        kept = isPooled ? gameObject : null;
         gameObject = null;
         target = null;
-        Recycle();
+        if (isPooled) Recycle();
     }
 
     /// <summary>Keeps the finished shot for the next launch of its kind (a shot object is reused, never its picture).</summary>
@@ -105,7 +111,7 @@ public sealed class Missile : Shot
     /// <summary>As the constructor, reusing a finished shot when the battle has one.</summary>
     public static Missile Create(string _towerType, string _texture, Vector2 _position, Vector2 _size, float _damage, float _speed, Killable _target)
     {
-        var m = spare.Count > 0 ? spare.Pop() : new Missile();
+        var m = spare.Count > 0 ? spare.Pop() : new Missile { isPooled = true };
         m.Launch(_towerType, _texture, _position, _size, _damage, _speed, _target);
         return m;
     }
@@ -147,7 +153,7 @@ public sealed class MissileParabolic : Shot
     /// <summary>As the constructor, reusing a finished shot when the battle has one.</summary>
     public static MissileParabolic Create(string _towerType, string _texture, Vector2 _position, Vector2 _size, float _damage, float _speed, Killable _target, float _parabolicHeight)
     {
-        var m = spare.Count > 0 ? spare.Pop() : new MissileParabolic();
+        var m = spare.Count > 0 ? spare.Pop() : new MissileParabolic { isPooled = true };
         m.Start(_towerType, _texture, _position, _size, _damage, _speed, _target, _parabolicHeight);
         return m;
     }

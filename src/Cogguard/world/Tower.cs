@@ -28,6 +28,10 @@ public sealed class Tower : Colorable
     public float attackAnimatonTime;
     /// <summary>Sold or replaced: the record stays readable (an open info panel still shows it), but it no longer acts.</summary>
     public bool isDestroyed;
+    // A beam waits half its attack animation before it leaves the tower.
+    private Unit? beamTarget;
+    private float beamDelay;
+    private bool hasWarnedAnimation;
     // The family markers, looked up once: they decide which skills apply at every attack.
     private readonly bool isMagic, isLazer, isLightning;
 
@@ -135,7 +139,7 @@ public sealed class Tower : Colorable
     public float damageDelta => _damageDelta * Multiplier(Buff.Damage);
 
     public float attackSpeed => _attackSpeed * Multiplier(Buff.AttackSpeed)
-        * (isMagic && Settings.IsLearned("MagicAttackSpeed") ? 1.2f : 1f);
+        * (isMagic && Skills.IsLearned("MagicAttackSpeed") ? 1.2f : 1f);
 
     /// <summary>The damage of one attack: spread, criticals, lightning skill and the double-damage item.</summary>
     public float randomedDamage
@@ -144,9 +148,9 @@ public sealed class Tower : Colorable
         {
             var u = Rng.value;
             var result = damage + damageDelta * (u - 0.5f) * 2;
-            if (isLightning && Settings.IsLearned("LightningCritical") && Rng.value < 0.2f) result *= 2;
-            if (isLightning && Settings.IsLearned("LightningCriticalPower") && Rng.value < 0.2f) result *= 2;
-            if (isLightning && Settings.IsLearned("LightningDamage")) result *= 1.2f;
+            if (isLightning && Skills.IsLearned("LightningCritical") && Rng.value < 0.2f) result *= 2;
+            if (isLightning && Skills.IsLearned("LightningCriticalPower") && Rng.value < 0.2f) result *= 2;
+            if (isLightning && Skills.IsLearned("LightningDamage")) result *= 1.2f;
             if (GameController.isDoubleDamage) result *= 2;
             return result;
         }
@@ -166,6 +170,11 @@ public sealed class Tower : Colorable
     public void Update(float deltaTime)
     {
         if (isDestroyed) return;
+        if (beamTarget != null)
+        {
+            beamDelay -= deltaTime;
+            if (beamDelay <= 0) FireBeam();
+        }
         if (reloadTime > 0)
         {
             reloadTime -= deltaTime;
@@ -233,11 +242,13 @@ public sealed class Tower : Colorable
             if (unit == null) return;
             attackAnimatonTime = 0.3f;
             AttackAnimation();
-            UpdateController.Timer(attackAnimatonTime / 2, () =>
+            // One beam waits in the tower; a faster tower's next one waits on a timer.
+            if (beamTarget == null)
             {
-                if (isDestroyed) return;
-                _ = new Lazer(attackPosition, unit, beamColor, () => unit.Damage(randomedDamage, type), 0.6f, 0.4f, 8);
-            });
+                beamTarget = unit;
+                beamDelay = attackAnimatonTime / 2;
+            }
+            else BeamLater(unit);
         }
         else if (HasBuff(Buff.MageAttack))
         {
@@ -254,12 +265,27 @@ public sealed class Tower : Colorable
         else Log.Error("No attack type on " + type);
     }
 
+    // Apart from Attack, so that its captured target is only made when a timer is really needed.
+    private void BeamLater(Unit unit) => UpdateController.Timer(attackAnimatonTime / 2, () =>
+    {
+        if (!isDestroyed) Lazer.Create(attackPosition, unit, beamColor, this, 0.6f, 0.4f, 8);
+    });
+
+    private void FireBeam()
+    {
+        var unit = beamTarget!;
+        beamTarget = null;
+        Lazer.Create(attackPosition, unit, beamColor, this, 0.6f, 0.4f, 8);
+    }
+
     public void AttackAnimation()
     {
         if (animation == null) return;
         if (AnimationBox.GetAnimation(attackAnimaton) == null)
         {
-            Log.Warning("No attack animation: " + attackAnimaton);
+            // Once per tower: the attack goes on without it, and the log is not flooded at every shot.
+            if (!hasWarnedAnimation) Log.Warning("No attack animation: " + attackAnimaton);
+            hasWarnedAnimation = true;
             return;
         }
         animation.Load(attackAnimaton, -attackAnimatonTime);

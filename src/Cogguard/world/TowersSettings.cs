@@ -77,12 +77,13 @@ public sealed class TowersSettings
         }
     }
 
-    /// <summary>Every ☺-piece after the first.</summary>
+    /// <summary>Every ☺-piece after the first; an empty piece (a lone "☺" for none) names nothing and is left out.</summary>
     internal static List<string> Pieces(string cell)
     {
-        var parts = cell.Split(separator);
+        var parts = cell.TrimEnd('\r').Split(separator);
         var list = new List<string>(parts.Length);
-        for (var i = 1; i < parts.Length; i++) list.Add(parts[i]);
+        for (var i = 1; i < parts.Length; i++)
+            if (parts[i].Length > 0) list.Add(parts[i]);
         return list;
     }
 

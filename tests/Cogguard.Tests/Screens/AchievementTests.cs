@@ -22,7 +22,10 @@ public class AchievementTests
     {
         using var f = new ScreensFixture();
         AchievementCounter.KilledCreature(true);
-        Assert.Equal((1, 1, 1), (AchievementCounter.GetProgress("KillEnemies10"), AchievementCounter.GetProgress("KillBosses10"), AchievementCounter.GetProgress("KillBosses25")));
+        AchievementCounter.Killed(true, 7);
+        AchievementCounter.Killed(false, 5);
+        Assert.Equal((3, 2, 2, 12), (AchievementCounter.GetProgress("KillEnemies10"), AchievementCounter.GetProgress("KillBosses10"),
+            AchievementCounter.GetProgress("KillBosses25"), AchievementCounter.GetProgress("Gold100")));
     }
 
     [Theory]

@@ -74,6 +74,12 @@ public class MainMenuTests
         Assert.Equal("$Russian/Interface/StartMenu/Start", MainMenuController.start!.textureName);
         Assert.Equal("$Russian/Interface/StartMenu/Text", MainMenuController.text!.textureName);
         Assert.Equal(new Vector2(-14.613f, -3.52f) * Settings.FhdToHD, MainMenuController.selection!.positionInMeters);
+
+        // The hand eases towards its new target and shows it.
+        var target = MainMenuController.secondArrowTargetRotation;
+        f.Steps(150);
+        Assert.InRange(MainMenuController.secondArrowRotation, target - 0.02f, target + 0.02f);
+        Assert.Equal(-360 * MainMenuController.secondArrowRotation, MainMenuController.secondArrow!.rotation, 2);
     }
 
     [Fact]

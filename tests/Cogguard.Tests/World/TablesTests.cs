@@ -50,9 +50,11 @@ public class TablesTests
     {
         using var f = new WorldFixture(level: null, load: false);
         _ = new TowersSettings();
-        TowersSettings.Parse($"A|{S}B{S}C|X{S}MissileAttack|True|1{S}2|3{S}4\r\n\nB|A{S}C||True|0{S}0|0{S}0.5\r\n|ignored\n");
+        TowersSettings.Parse($"A|{S}B{S}C|X{S}MissileAttack|True|1{S}2|3{S}4\r\n\nB|A{S}C||True|0{S}0|0{S}0.5\r\n|ignored\nC|{S}|{S}\r|False|0{S}0|0{S}0\n");
         Assert.Equal(["B", "C"], TowersSettings.Upgrades("A"));
         Assert.Equal(["C"], TowersSettings.Upgrades("B"));
+        Assert.Empty(TowersSettings.Upgrades("C"));
+        Assert.Empty(TowersSettings.Buffs("C"));
         Assert.Equal(["MissileAttack"], TowersSettings.Buffs("A"));
         Assert.Equal(["Cannon", "Tesla", "Steam", "A", "B"], TowersSettings.startTowers);
         Assert.Equal(new Vector2(3, 4), TowersSettings.TowerPlacePosition("A"));

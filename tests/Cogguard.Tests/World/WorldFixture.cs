@@ -86,18 +86,20 @@ public sealed class WorldFixture : IDisposable
     {
         var u = WalkingUnit(type, at, at + new Vector2(100, 0), color);
         u.AddEffect(Killable.Effect.Stun, 1000);
+        u.mapPosition = at;
         return u;
     }
 
     /// <summary>A creature on a straight road of its own from one map point to another (feet on the road).</summary>
-    public static Unit WalkingUnit(string type, Vector2 from, Vector2 to, Colorable.TeamColor color = Colorable.TeamColor.Blue)
+    public static Unit WalkingUnit(string type, Vector2 from, Vector2 to, Colorable.TeamColor color = Colorable.TeamColor.Blue, Vector2? extra = null)
     {
         var roads = color == Colorable.TeamColor.Blue ? GameController.RoadBlue : GameController.RoadRed;
         while (roads.Count < 6) roads.Add([]);
         roads[5] = [new Vector3(from.X, from.Y, 1), new Vector3(to.X, to.Y, 1)];
+        if (extra is { } e) roads[5].Add(new Vector3(e.X, e.Y, 1));
         var u = new Unit(type, color, 6);
-        u.mapPosition = from;
-        u.targetPosition = from;
+        u.mapPosition = u.GetTruePosition(from);
+        u.targetPosition = u.mapPosition;
         GameController.units.Add(u);
         return u;
     }

@@ -83,7 +83,7 @@ public static class LevelDesigns
         {
             Number = 4, Title = "Clockwork Valley", Theme = LevelTheme.Valley,
             Roads = [new(Pts(-17.5f, 0.5f, -12.5f, 1.2f, -9, -2.5f, -4.5f, -3.8f, -0.5f, -1, 3.5f, -3, 7.5f, -3.5f, 11.5f, -1, 17.5f, -0.5f)),
-                     new(Pts(6, 10.5f, 5.5f, 6, 2.5f, 3.8f, -1.5f, 2.5f, -2.5f, 0, -0.5f, -1), 0)],
+                     new(Pts(6, 10.5f, 5.5f, 6.5f, 2.5f, 4.2f, 0, 2.6f, -0.6f, 0.6f, -0.5f, -1), 0)],
             Places = [A(-9.8f, 1.6f), A(-10.8f, -4.6f), A(-5.5f, -6.0f), A(-5.5f, 0.2f), A(1.8f, 0.4f), A(1.5f, -5.6f), A(6.8f, -0.4f), A(11.5f, 2.0f), A(8.2f, 3.8f)],
             Waters = [new(Pts(-16.5f, -10, -13, -6, -12.5f, 4, -14, 10), 1.5f)],
             Houses = [new(9.5f, 6.6f, 0.9f, true), new(-6, 4.2f, 0.9f)],
@@ -118,7 +118,7 @@ public static class LevelDesigns
                      new(Pts(-6, -10.5f, -5.5f, -6.5f, -1.5f, -4, 2.5f, 0), 0)],
             Places = [A(-12.5f, -1.5f), A(-9.5f, 4.0f), A(-5.0f, 3.6f), A(-6.5f, -2.8f), A(-2.3f, -1.8f), A(0.5f, 3.2f), A(8.0f, 4.2f), A(3.8f, -3.0f),
                       A(-8.0f, -5.8f), A(11.5f, -3.0f), A(11.5f, 2.8f)],
-            Trees = 60, Rocks = 8,
+            Trees = 110, Rocks = 8,
         },
         // 8: two canyon roads cross in the middle and leave by two gates; a dry gorge with two bridges.
         new LevelDesign

@@ -94,6 +94,8 @@ public sealed class LevelPainter
                 DrawPropShadow(c, new Prop(k, l.X, l.Y + f.Foot * size - l.Height / 2, size));
             }
         }
+        DrawDetails(c, props, exits);
+        if (design.Theme == LevelTheme.Citadel) DrawWall(c, exits);
         foreach (var e in exits) DrawGate(c, e);
         return bmp;
     }
@@ -322,7 +324,7 @@ public sealed class LevelPainter
     void DrawPad(SKCanvas c, Vector2 p)
     {
         // A round flagstone foundation under the tower place's foot.
-        float x = Px(p.X), y = Py(p.Y - 0.95f);
+        float x = Px(p.X), y = Py(p.Y - 1.1f);
         float rx = 1.25f * M, ry = 0.68f * M;
         using (var sh = Fill(ink.WithAlpha(60))) c.DrawOval(x + 0.1f * M, y + 0.1f * M, rx, ry, sh);
         using (var o = Fill(ink)) c.DrawOval(x, y, rx + 0.06f * M, ry + 0.06f * M, o);
@@ -402,6 +404,131 @@ public sealed class LevelPainter
         {
             var q = e + d * 0.6f + n * side * 1.35f;
             DrawProp(c, PropKind.Rock, Px(q.X), Py(q.Y) + 0.2f * M, M * 0.55f);
+        }
+    }
+
+    bool Free(Vector2 v, float height, float road, IReadOnlyList<Prop> props, IReadOnlyList<Vector2> taken)
+    {
+        if (MathF.Abs(v.X) > 15.5f || MathF.Abs(v.Y) > 8.5f) return false;
+        if (roads.Any(r => LevelGeometry.DistanceToLine(v, r) < road)) return false;
+        if (places.Any(p => MathF.Abs(p.X - v.X) < 1.6f && v.Y + height > p.Y - 1.9f && v.Y < p.Y + 1.8f)) return false;
+        if (InWater(v, -0.9f)) return false;
+        if (design.Waters.Any(w => w.Closed && LevelGeometry.DistanceToLine(v, LevelGeometry.SmoothClosed(w.Control)) < 0.9f)) return false;
+        if (LevelBuilder.Exits(roads).Any(e => Vector2.Distance(e, v) < 3.5f)) return false;
+        if (design.Houses.Any(h => Vector2.Distance(v, new Vector2(h.X, h.Y)) < 2.2f * h.Scale)) return false;
+        if (props.Any(p => MathF.Abs(p.X - v.X) < p.Width / 2 + 0.3f && v.Y + height > p.Y - 0.3f && v.Y < p.Y + p.Height)) return false;
+        return !taken.Any(t => Vector2.Distance(t, v) < 2.5f);
+    }
+
+    /// <summary>The steam-and-magic touches: brass lamp posts by the roads and clusters of glowing crystals.</summary>
+    void DrawDetails(SKCanvas c, IReadOnlyList<Prop> props, IReadOnlyList<Vector2> exits)
+    {
+        var taken = new List<Vector2>(exits);
+        int side = 1, lamps = 0;
+        foreach (var r in roads)
+        {
+            float len = LevelGeometry.Length(r);
+            float last = -100;
+            for (float s = 5; s < len - 4 && lamps < 7; s += 1.5f)
+            {
+                if (s - last < 7) continue;
+                var at = LevelGeometry.At(r, s);
+                var d = LevelGeometry.DirectionAt(r, s);
+                side = -side;
+                var v = at + new Vector2(-d.Y, d.X) * side * 1.35f;
+                if (!Free(v, 1.7f, 1.25f, props, taken)) continue;
+                taken.Add(v);
+                last = s;
+                lamps++;
+                DrawLamp(c, Px(v.X), Py(v.Y));
+            }
+        }
+        var rng = new Random(design.Number * 97 + 3);
+        int crystals = 0;
+        for (int tries = 0; tries < 400 && crystals < 4; tries++)
+        {
+            var v = new Vector2(-15 + (float)rng.NextDouble() * 30, -8 + (float)rng.NextDouble() * 16);
+            if (!Free(v, 0.9f, 2.0f, props, taken)) continue;
+            taken.Add(v);
+            crystals++;
+            DrawCrystals(c, Px(v.X), Py(v.Y), rng);
+        }
+    }
+
+    void DrawLamp(SKCanvas c, float x, float y)
+    {
+        using var o = Stroke(ink, 0.06f * M);
+        var brass = new SKColor(0xD9, 0xA4, 0x41);
+        using (var sh = Fill(ink.WithAlpha(55))) c.DrawOval(x + 0.15f * M, y, 0.3f * M, 0.1f * M, sh);
+        using (var glow = Fill(new SKColor(0xFF, 0xD8, 0x70, 70))) c.DrawCircle(x, y - 1.25f * M, 0.55f * M, glow);
+        var post = new SKRect(x - 0.06f * M, y - 1.1f * M, x + 0.06f * M, y);
+        using (var pf = Fill(new SKColor(0x4A, 0x44, 0x40))) c.DrawRect(post, pf);
+        c.DrawRect(post, o);
+        var foot = new SKRect(x - 0.16f * M, y - 0.12f * M, x + 0.16f * M, y + 0.02f * M);
+        using (var ff = Fill(brass)) c.DrawRect(foot, ff);
+        c.DrawRect(foot, o);
+        var lamp = new SKRect(x - 0.17f * M, y - 1.45f * M, x + 0.17f * M, y - 1.08f * M);
+        using (var lf = Fill(new SKColor(0xFF, 0xE2, 0x8A))) c.DrawRoundRect(lamp, 0.05f * M, 0.05f * M, lf);
+        using (var hi = Fill(new SKColor(0xFF, 0xF6, 0xD8))) c.DrawRect(new SKRect(lamp.Left + 0.05f * M, lamp.Top + 0.05f * M, lamp.MidX, lamp.Bottom - 0.08f * M), hi);
+        c.DrawRoundRect(lamp, 0.05f * M, 0.05f * M, o);
+        using var cap = new SKPath();
+        cap.MoveTo(x - 0.24f * M, y - 1.45f * M); cap.LineTo(x, y - 1.65f * M); cap.LineTo(x + 0.24f * M, y - 1.45f * M); cap.Close();
+        using (var cf = Fill(brass)) c.DrawPath(cap, cf);
+        c.DrawPath(cap, o);
+    }
+
+    void DrawCrystals(SKCanvas c, float x, float y, Random rng)
+    {
+        using var o = Stroke(ink, 0.06f * M);
+        var body = new SKColor(0x9A, 0x5C, 0xE8);
+        var lit = new SKColor(0xD8, 0xB8, 0xFF);
+        var deep = new SKColor(0x5A, 0x2C, 0xA0);
+        using (var glow = Fill(new SKColor(0xC0, 0x90, 0xFF, 60))) c.DrawOval(x, y - 0.2f * M, 0.9f * M, 0.45f * M, glow);
+        using (var sh = Fill(ink.WithAlpha(55))) c.DrawOval(x + 0.15f * M, y + 0.02f * M, 0.6f * M, 0.16f * M, sh);
+        float[] offs = [-0.35f, 0.3f, 0f];
+        float[] hs = [0.55f, 0.5f, 0.85f];
+        for (int k = 0; k < 3; k++)
+        {
+            float cx = x + offs[k] * M, h = hs[k] * M * (0.9f + 0.2f * (float)rng.NextDouble()), w = 0.17f * M;
+            float lean = (offs[k] * 0.5f) * M;
+            using var shard = new SKPath();
+            shard.MoveTo(cx - w, y); shard.LineTo(cx - w + lean * 0.6f, y - h * 0.75f); shard.LineTo(cx + lean, y - h);
+            shard.LineTo(cx + w + lean * 0.6f, y - h * 0.75f); shard.LineTo(cx + w, y); shard.Close();
+            using (var df = Fill(deep)) c.DrawPath(shard, df);
+            using var face = new SKPath();
+            face.MoveTo(cx - w, y); face.LineTo(cx - w + lean * 0.6f, y - h * 0.75f); face.LineTo(cx + lean, y - h); face.LineTo(cx + lean * 0.3f, y); face.Close();
+            using (var bf = Fill(body)) c.DrawPath(face, bf);
+            using (var lf = Stroke(lit, 0.05f * M)) c.DrawLine(cx - w * 0.4f + lean * 0.2f, y - h * 0.2f, cx - w * 0.3f + lean * 0.7f, y - h * 0.75f, lf);
+            c.DrawPath(shard, o);
+        }
+    }
+
+    void DrawWall(SKCanvas c, List<Vector2> exits)
+    {
+        // The citadel's wall runs down the east edge, open only where the road passes the gate.
+        float wx = exits.Min(e => e.X) - 0.2f;
+        var gaps = exits.Select(e => e.Y).OrderByDescending(y => y).ToList();
+        float top = 9.5f;
+        var spans = new List<(float a, float b)>();
+        foreach (var g in gaps) { spans.Add((top, g + 1.6f)); top = g - 1.6f; }
+        spans.Add((top, -9.5f));
+        using var o = Butt(ink, 1.0f * M);
+        using var st = Butt(pal.Rock, 0.84f * M);
+        using var lit = Butt(pal.RockLight, 0.36f * M);
+        using var joint = Stroke(Mix(pal.Rock, ink, 0.35f), 0.04f * M);
+        foreach (var (a, b) in spans)
+        {
+            if (a - b < 0.3f) continue;
+            c.DrawLine(Px(wx), Py(a), Px(wx), Py(b), o);
+            c.DrawLine(Px(wx), Py(a), Px(wx), Py(b), st);
+            c.DrawLine(Px(wx - 0.2f), Py(a), Px(wx - 0.2f), Py(b), lit);
+            for (float y = b + 0.4f; y < a; y += 0.5f) c.DrawLine(Px(wx - 0.42f), Py(y), Px(wx + 0.42f), Py(y), joint);
+            for (float y = b + 0.25f; y < a - 0.2f; y += 0.9f)
+            {
+                var m = new SKRect(Px(wx - 0.62f), Py(y + 0.3f), Px(wx - 0.38f), Py(y));
+                using (var mf = Fill(pal.RockLight)) c.DrawRect(m, mf);
+                using (var mo = Stroke(ink, 0.06f * M)) c.DrawRect(m, mo);
+            }
         }
     }
 

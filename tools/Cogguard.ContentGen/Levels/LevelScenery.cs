@@ -30,8 +30,8 @@ public static class Depths
 {
     public static float OfFeet(float y) => MathF.Round((45 - 2 * y) * 100) / 100;
 
-    /// <summary>Tower places (and the towers on them): the tower's foot is about 1.2 m below the place centre.</summary>
-    public static float OfPlace(float y) => OfFeet(y - 1.2f);
+    /// <summary>Tower places (and the towers on them): the tower's foot stands on the pad 1.1 m below the place centre.</summary>
+    public static float OfPlace(float y) => OfFeet(y - 1.1f);
 
     public static int OfProp(float footY) => (int)MathF.Round(45 - 2 * footY);
 }
@@ -58,7 +58,7 @@ public static class LevelScenery
         int tries = 0;
         int wantTrees = d.Trees, wantRocks = d.Rocks;
         int trees = 0, rocks = 0;
-        while ((trees < wantTrees || rocks < wantRocks) && tries++ < 20000)
+        while ((trees < wantTrees || rocks < wantRocks) && tries++ < 60000)
         {
             bool rock = trees >= wantTrees || (rocks < wantRocks && rng.NextDouble() < (double)wantRocks / (wantTrees + wantRocks));
             var kind = rock ? PropKind.Rock : kinds[rng.Next(kinds.Length)];

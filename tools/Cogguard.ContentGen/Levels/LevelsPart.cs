@@ -42,6 +42,9 @@ public static class LevelsPart
             }
         }
         Console.WriteLine($"  level pictures: {total / 1024} KB");
+        var problems = LevelDataCheck.Run(contentRoot, LevelDesigns.All.Length);
+        if (problems.Count > 0)
+            throw new InvalidDataException("level data:\n  " + string.Join("\n  ", problems));
     }
 
     static long Save(SKBitmap bmp, string path)

@@ -1,0 +1,142 @@
+using Cogguard.Engine;
+
+namespace Cogguard.Tests.World;
+
+public class WavesTests
+{
+    /// <summary>Steps a started schedule, recording the clock value at which each creature was released.</summary>
+    private static List<(float time, string type, int road)> Run(WavesController w, int steps, float dt = 0.02f)
+    {
+        var released = new List<(float, string, int)>();
+        w.StartWave();
+        for (var i = 0; i < steps; i++)
+        {
+            var before = GameController.units.Count;
+            var clock = w.currentTime;
+            w.Update(dt);
+            for (var k = before; k < GameController.units.Count; k++)
+                released.Add((clock, GameController.units[k].type, GameController.units[k].roadNumber + 1));
+            if (w.isWaitingForWave) w.StartWave();
+        }
+        return released;
+    }
+
+    private static WavesController Parse(string text)
+    {
+        WavesController.lastTime = 0;
+        var w = new WavesController(Colorable.TeamColor.Blue);
+        w.ParseMap(text);
+        return w;
+    }
+
+    [Fact]
+    public void OneRecordReleasesItsCountAboutAnIntervalApart()
+    {
+        using var f = new WorldFixture();
+        var w = Parse("x|Walker|3|0|1|1");
+        Assert.Equal(3, WavesController.lastTime);
+        var released = Run(w, 200);
+        Assert.Equal(3, released.Count);
+        Assert.All(released, r => Assert.Equal(("Walker", 1), (r.type, r.road)));
+        Assert.Equal(0, released[0].time);
+        Assert.InRange(released[1].time, 1f, 1.05f);
+        Assert.InRange(released[2].time - released[1].time, 1f, 1.05f);
+    }
+
+    [Fact]
+    public void SeparatorStartsTheNextWaveAtItsTime()
+    {
+        using var f = new WorldFixture();
+        var w = Parse("x|Walker|2|0|1|1|-1|1|10|0|0|Tank|1|2|0|3");
+        Assert.Equal(12, WavesController.lastTime);
+        Assert.Equal([0f, 10f, 12f], w.waves.Keys.Order());
+        var released = Run(w, 700);
+        var tank = Assert.Single(released, r => r.type == "Tank");
+        Assert.Equal(12f, tank.time);
+        Assert.Equal(3, tank.road);
+        Assert.Equal(3, released.Count);
+    }
+
+    [Fact]
+    public void RecordsOfOneKeyStartInTheSameStep()
+    {
+        using var f = new WorldFixture();
+        var w = Parse("x|Walker|2|5|1|0|Tank|2|5|1|0");
+        Assert.Equal([5f], w.waves.Keys);
+        var released = Run(w, 260);
+        Assert.Equal(5f, released[0].time);
+        Assert.Equal(5f, released[1].time);
+        Assert.Equal(["Walker", "Tank"], released.Take(2).Select(r => r.type));
+    }
+
+    [Theory]
+    [InlineData(0.02f, 7, 0.14f)]
+    [InlineData(1f / 60, 3, 0.06f)]
+    [InlineData(0.005f, 3, 0.0f)]
+    public void ClockMovesInWholeHundredths(float dt, int steps, float expected)
+    {
+        using var f = new WorldFixture();
+        var w = Parse("x|Walker|1|100|1|1");
+        w.StartWave();
+        for (var i = 0; i < steps; i++) w.Update(dt);
+        Assert.Equal(expected, w.currentTime);
+    }
+
+    [Fact]
+    public void EndlessModeRestartsTheSameScheduleAfterTheLastRelease()
+    {
+        using var f = new WorldFixture();
+        Settings.levelType = Settings.LevelType.Endless;
+        var w = Parse("x|Walker|1|0|1|1");
+        var released = Run(w, 130);
+        Assert.True(Log.Contains(LogLevel.Info, "Reload"));
+        Assert.Equal([0f, 0f, 0f], released.Select(r => r.time));
+        Assert.Equal(1, WavesController.lastTime);
+    }
+
+    [Fact]
+    public void NormalLevelStopsTheClockAfterTheLastRelease()
+    {
+        using var f = new WorldFixture();
+        var w = Parse("x|Walker|1|0|1|1");
+        Run(w, 100);
+        Assert.InRange(w.currentTime, 1.01f, 1.03f);
+        Assert.Single(GameController.units);
+    }
+
+    [Fact]
+    public void CountOfZeroReleasesWithoutEnd()
+    {
+        using var f = new WorldFixture();
+        var w = Parse("x|Walker|0|0|0.5|1|Tank|1|50|1|1");
+        Assert.InRange(Run(w, 200).Count, 7, 9);
+    }
+
+    [Theory]
+    [InlineData("x|Walker|1|0|1|1|", "field 10")]
+    [InlineData("x|Walker|one|0|1|1", "field 2")]
+    [InlineData("x|Walker|1|0,5|1|1", "field 3")]
+    [InlineData("x|-1|1|10|0|x", "field 5")]
+    public void MalformedWavesNameTheField(string text, string place)
+    {
+        using var f = new WorldFixture();
+        var e = Assert.Throws<DataFormatException>(() => Parse(text));
+        Assert.Contains("Levels/Level1/Waves: " + place, e.Message);
+    }
+
+    [Fact]
+    public void PlayerSideIsSetUpFromTheLevelWaves()
+    {
+        using var culture = WorldFixture.Culture("ru-RU");
+        using var f = new WorldFixture(waves: "x|Walker|1|0.5|1|1");
+        PlayerController.Create();
+        Assert.Equal((160, 25, Colorable.TeamColor.Red), (PlayerController.money, PlayerController.health, PlayerController.color));
+        Assert.Equal(1.5f, WavesController.lastTime);
+        Assert.True(PlayerController.wavesController!.isWaitingForWave);
+        PlayerController.Update(0.02f);
+        Assert.False(PlayerController.wavesController.isWaitingForWave);
+        LevelController.level = 5;
+        Assert.False(PlayerController.CreateLogged());
+        Assert.True(Log.Contains(LogLevel.Error, "Levels/Level5/Waves"));
+    }
+}
