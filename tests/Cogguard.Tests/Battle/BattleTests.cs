@@ -69,6 +69,7 @@ public class BattleTests : IDisposable
         Assert.NotNull(GameController.round);
         GameController.DamageAnimation();
         GameController.timeDoubleDamage = 10;
+        GameController.isUnderPowerUpsOpening = true;
         host.PressKey(Key.Escape);
         WaitForLevelMap(host);
         Assert.False(Listening("GameControllerOnClick1"));
@@ -87,6 +88,8 @@ public class BattleTests : IDisposable
         Assert.Null(GameController.round);
         Assert.Null(GameController.damageImage);
         Assert.Equal(0, GameController.timeDoubleDamage);
+        Assert.False(GameController.isUnderPowerUpsOpening);
+        Assert.Equal(0, GameController.underPowerUpsPosition, 3);
         BattleDriver.Tap(host, Place(0));
         Assert.True(GameController.cannoneer!.gameObject.ActiveSelf);
         Assert.Equal("Textures/UserInterface/Cannon", GameController.cannoneer.textureName);
