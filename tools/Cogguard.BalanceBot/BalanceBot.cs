@@ -33,7 +33,7 @@ public sealed record Strategy(string Name, Plan Plan, bool AllSkills = false, st
 }
 
 /// <summary>The end of one battle: stars (0 for a loss), what was built, and how it went.</summary>
-public sealed record BattleResult(int Level, Strategy Strategy, int Stars, int Life, float Seconds, IReadOnlyCollection<string> Built)
+public sealed record BattleResult(int Level, Strategy Strategy, int Stars, int Life, int LowestLife, float Seconds, IReadOnlyCollection<string> Built)
 {
     public bool Won => Stars > 0;
 }
@@ -51,6 +51,8 @@ public static class BalanceRunner
     private const float k = Settings.FhdToHD;
 
     public static string ContentRoot => Path.Combine(AppContext.BaseDirectory, "content");
+
+    private static readonly bool trace = Environment.GetEnvironmentVariable("BALANCE_TRACE") == "1";
 
     public static BattleResult Play(int level, Strategy strategy, string? contentRoot = null)
     {
@@ -81,15 +83,19 @@ public static class BalanceRunner
         GameController.isStarted = true;
         var limit = (PlayerController.wavesController?.waves.Keys.DefaultIfEmpty(0).Max() ?? 0) + 600;
         float seconds = 0;
+        var lowest = PlayerController.health;
         while (!battle.isEnded && seconds < limit)
         {
             host.Step(FrameTime);
             seconds += FrameTime;
+            lowest = Math.Min(lowest, PlayerController.health);
+            if (trace && seconds % 10 == 0)
+                Console.Error.WriteLine($"  {seconds,4:0} s life {PlayerController.health} money {PlayerController.money} towers {string.Join(",", GameController.towers.Select(t => t.type))}");
             if (!battle.isEnded) bot.Act();
         }
         var life = PlayerController.health;
         var stars = battle.isEnded && life > 0 ? Settings.GetStars(level) : 0;
-        return new BattleResult(level, strategy, stars, life, seconds, bot.built);
+        return new BattleResult(level, strategy, stars, life, lowest, seconds, bot.built);
     }
 
     public static string Errors() => string.Join("\n", Log.Captured
@@ -105,7 +111,7 @@ public static class BalanceRunner
         private readonly float[] roadShare = new float[6];
         private readonly Dictionary<(Vector2, string), float> coverage = [];
         private readonly HashSet<Tower> upgrading = [];
-        private readonly float creatures;
+        private float creatures;
 
         public Bot(Strategy strategy)
         {
@@ -116,14 +122,33 @@ public static class BalanceRunner
                 foreach (var e in group)
                 {
                     if (e.isSeparator) continue;
-                    share[e.type] = share.GetValueOrDefault(e.type) + e.count;
-                    creatures += e.count;
                     if (e.road == 0)
                         foreach (var r in nonEmpty) roadShare[r] += (float)e.count / nonEmpty.Count;
                     else if (e.road >= 1 && e.road <= 6) roadShare[e.road - 1] += e.count;
                 }
             var total = roadShare.Sum();
             for (var r = 0; r < 6; r++) roadShare[r] = total > 0 ? roadShare[r] / total : 0;
+        }
+
+        /// <summary>The creatures of the waves started in the last 15 s (at least the latest) or due within the next 40 s, by count.</summary>
+        private void LookAhead()
+        {
+            share.Clear();
+            creatures = 0;
+            var schedule = PlayerController.wavesController!;
+            var now = schedule.currentTime;
+            // The last wave's creatures walk on long after its start: it stays in view to the end.
+            var last = schedule.waves.Keys.Where(t => t <= now).DefaultIfEmpty(0).Max();
+            foreach (var (time, group) in schedule.waves)
+            {
+                if (time < Math.Min(now - 15, last) || time > now + 40) continue;
+                foreach (var e in group)
+                {
+                    if (e.isSeparator || e.count <= 0) continue;
+                    share[e.type] = share.GetValueOrDefault(e.type) + e.count;
+                    creatures += e.count;
+                }
+            }
         }
 
         public void Act()
@@ -148,12 +173,15 @@ public static class BalanceRunner
 
         private void ActGreedy()
         {
+            LookAhead();
+            if (creatures == 0) return;
             for (var guard = 0; guard < 20; guard++)
             {
                 var options = Options().ToList();
                 if (options.Count == 0) return;
                 var best = options.MaxBy(o => o.value);
                 var money = PlayerController.money;
+                if (trace && money > 150) Console.Error.WriteLine($"    money {money} best {best.value:0.0000} at {best.price}; options " + string.Join(" ", options.OrderByDescending(o => o.value).Take(6).Select(o => $"{o.value:0.0000}@{o.price}")));
                 // Waits for the best buy unless an affordable one is nearly as good.
                 var affordable = options.Where(o => o.price <= money && o.value >= 0.75f * best.value).ToList();
                 if (affordable.Count == 0) return;
@@ -208,9 +236,11 @@ public static class BalanceRunner
         private float Worth(string type, SceneObject place) => Worth(type, place.Position);
 
         /// <summary>
-        /// Expected damage a tower of this type deals to the level's creatures while they pass it: hits per
-        /// second × seconds in range (road length in range over speed) × damage per hit after defence, with
-        /// the learned skills, summed over the level's creatures.
+        /// What a tower of this type is worth against the coming creatures: hits per second × seconds in range
+        /// (road length in range over speed) × the share of a creature's health one hit takes after defence
+        /// (at most all of it, so overkill counts for nothing), weighted by the life points the creature would
+        /// take at the gate, and by the share of shots that still find a living target; with the learned
+        /// skills. Per coin it is the expected life saved per coin.
         /// </summary>
         private float Worth(string type, Vector3 placePosition)
         {
@@ -223,19 +253,22 @@ public static class BalanceRunner
             var lazer = family.Contains("LazerSkills");
             var rate = BalanceSettings.attackSpeed[type] * (magic && Settings.IsLearned("MagicAttackSpeed") ? 1.2f : 1);
             var damage = BalanceSettings.damage[type];
-            var slow = lazer && Settings.IsLearned("UnitSlow") ? 1.5f : 1f;
+            var slow = lazer && Settings.IsLearned("UnitSlow") ? 1.2f : 1f;
+            // A shot still in flight is lost when another tower kills its target first; a strike is not.
+            var sure = lightning ? 1f : family.Contains("MageAttack") ? 0.75f : family.Contains("MissileAttack") ? 0.8f : 0.9f;
             float sum = 0;
             foreach (var (creature, count) in share)
             {
-                var health = BalanceSettings.health.GetValueOrDefault(creature);
+                var health = (float)BalanceSettings.health.GetValueOrDefault(creature);
                 var defence = magic && Settings.IsLearned("Chaotic") ? 0 : BalanceSettings.defence.GetValueOrDefault(creature);
                 var speed = BalanceSettings.speed.GetValueOrDefault(creature) * k;
-                if (speed <= 0) continue;
+                var life = BalanceSettings.damage.GetValueOrDefault(creature, 1);
+                if (speed <= 0 || health <= 0) continue;
                 float hit;
                 if (magic && Settings.IsLearned("Fatal")) hit = health;
                 else if (lightning) hit = LightningHit(damage, defence, health);
                 else hit = Math.Min(health, AfterDefence(damage, defence));
-                sum += count / creatures * rate * reach * slow / speed * hit;
+                sum += count / creatures * life * rate * sure * reach * slow / speed * hit / health;
             }
             return sum;
         }
