@@ -23,17 +23,17 @@ foreach (var t in new[] { "Textures/Towers/CannonTower", "Textures/Towers/SteamT
              "Textures/HealthBars/HealthBarGreen", "Textures/Missiles/Cannonner", "Textures/Missiles/SteamMissile" })
     Png(t + ".png", 32, 32);
 
-var shotsSeen = 0;
+long shotsSeen = 0, stepsSeen = 0;
 var direct = true;
 Console.WriteLine("| case | steps | ms/step | bytes/step |");
 Console.WriteLine("|---|---:|---:|---:|");
-Run("500 creatures, 100 towers and their shots: world step", Mixed, 500, 2000);
+Run("500 creatures, 100 towers and their shots: world step, animations, lightning", Mixed, 500, 2000);
 direct = false;
 Run("the same through one engine frame (fixed step, routines, animations, lightning)", Mixed, 500, 2000);
 var minLive = int.MaxValue;
 Run("lightning: 100 bolts live", Lightning, 200, 2000);
 Console.WriteLine();
-Console.WriteLine($"Lightning case: at least {minLive} of 100 bolts drawn in every measured step; mixed case: {shotsSeen} shots in flight at the end.");
+Console.WriteLine($"Lightning case: at least {minLive} of 100 bolts drawn in every measured step; mixed case: {(shotsSeen / (double)stepsSeen).ToString("0.0", CultureInfo.InvariantCulture)} shots and strikes in flight per step on average.");
 Directory.Delete(dir, true);
 
 void Run(string name, Func<HeadlessHost, Action> setUp, int warm, int steps)
@@ -83,7 +83,8 @@ Action Mixed(HeadlessHost host)
             LightningController.Update(Dt);
         }
         else host.Step(Dt);
-        shotsSeen = GameController.missiles.Count + LazerController.lazers.Count;
+        shotsSeen += GameController.missiles.Count + LazerController.lazers.Count + LightningController.attacks.Count;
+        stepsSeen++;
     };
 }
 

@@ -63,7 +63,7 @@ public static class EngineLoop
             var b = _behaviours[i];
             if (b.Started) continue;
             b.Started = true;
-            Guard(b.Start, "Start");
+            try { b.Start(); } catch (Exception e) { Failed("Start", e); }
         }
 
         // Fixed steps run on the clock they belong to, then the frame's own time.
@@ -78,19 +78,28 @@ public static class EngineLoop
             Time.Now = frameStart + step * fixedDt;
             Time.deltaTime = Time.fixedDeltaTime;
             Time.InFixedStep = true;
-            for (var i = 0; i < _behaviours.Count; i++) Guard(_behaviours[i].FixedUpdate, "FixedUpdate");
+            for (var i = 0; i < _behaviours.Count; i++)
+            {
+                try { _behaviours[i].FixedUpdate(); } catch (Exception e) { Failed("FixedUpdate", e); }
+            }
             Time.InFixedStep = false;
         }
         Time.Now = frameStart + dt;
         Time.deltaTime = dt;
 
-        for (var i = 0; i < _behaviours.Count; i++) Guard(_behaviours[i].Update, "Update");
+        for (var i = 0; i < _behaviours.Count; i++)
+        {
+            try { _behaviours[i].Update(); } catch (Exception e) { Failed("Update", e); }
+        }
 
         _due.Clear();
-        foreach (var b in _behaviours)
-            foreach (var r in b.Routines)
-                if (r.Due) _due.Add(r);
-        foreach (var r in _due) r.Step();
+        for (var i = 0; i < _behaviours.Count; i++)
+        {
+            var routines = _behaviours[i].Routines;
+            for (var j = 0; j < routines.Count; j++)
+                if (routines[j].Due) _due.Add(routines[j]);
+        }
+        for (var i = 0; i < _due.Count; i++) _due[i].Step();
 
         var objects = Scene.Objects;
         for (var i = 0; i < objects.Count; i++)
@@ -102,15 +111,6 @@ public static class EngineLoop
 
     private static readonly InputFrame EmptyInput = new();
 
-    private static void Guard(Action a, string entry)
-    {
-        try
-        {
-            a();
-        }
-        catch (Exception e)
-        {
-            Log.Error($"{entry} failed: {e}");
-        }
-    }
+    // Errors are caught where they happen, without a delegate per call: the loop allocates nothing per frame.
+    private static void Failed(string entry, Exception e) => Log.Error($"{entry} failed: {e}");
 }

@@ -105,11 +105,7 @@ public sealed partial class GameController
         towers = [];
         unitsDictionary = [];
         towersDictionary = [];
-        buffs = new()
-        {
-            [Colorable.TeamColor.Red] = NeutralBuffs(),
-            [Colorable.TeamColor.Blue] = NeutralBuffs(),
-        };
+        buffs = NewBuffs();
         missiles = [];
         towerPlacesRed = [];
         towerPlacesBlue = [];
@@ -120,6 +116,8 @@ public sealed partial class GameController
         ForgetInterface();
         timeDoubleDamage = 0;
         timeSkillFreezing = 0;
+        // A panel left open in the last battle must not open the new one by itself.
+        isUnderPowerUpsOpening = false;
         LevelController.LoadMap();
         CameraController.ResizeCamera(Math.Min(mapHeight * Screen.Width / Screen.Height, mapWidth));
         _ = new SlideController(mapWidth / 2, mapHeight / 2, SlideController.Mode.SlideAndZoom, 3);
@@ -132,13 +130,6 @@ public sealed partial class GameController
         isPaused = false;
         isStarted = false;
     }
-
-    private static Dictionary<Tower.Buff, float> NeutralBuffs() => new()
-    {
-        [Tower.Buff.Damage] = 1,
-        [Tower.Buff.AttackSpeed] = 1,
-        [Tower.Buff.AttackRange] = 1,
-    };
 
     /// <summary>The music-theme rule: an equal name leaves the running music alone.</summary>
     private static void PlayTheme(string name)

@@ -73,21 +73,29 @@ public sealed class UpdateController : Behaviour
 
     public override void Update()
     {
-        if (toUpdate is { } slot) Guard("screen handler", () => slot(Time.deltaTime));
-        RunPass(() => updatables, Time.deltaTime, _frameWalk);
+        if (toUpdate is { } slot)
+        {
+            try { slot(Time.deltaTime); } catch (Exception e) { Log.Error($"Callback 'screen handler' failed: {e}"); }
+        }
+        RunPass(CurrentUpdatables, Time.deltaTime, _frameWalk);
         foreach (var name in updatablesToRemove) updatables.Remove(name);
         updatablesToRemove.Clear();
     }
 
     public override void FixedUpdate()
     {
-        if (toFixedUpdate is { } slot) Guard("screen handler", () => slot(Time.fixedDeltaTime));
-        RunPass(() => fixedUpdatables, Time.fixedDeltaTime, _fixedWalk);
+        if (toFixedUpdate is { } slot)
+        {
+            try { slot(Time.fixedDeltaTime); } catch (Exception e) { Log.Error($"Callback 'screen handler' failed: {e}"); }
+        }
+        RunPass(CurrentFixedUpdatables, Time.fixedDeltaTime, _fixedWalk);
         // The registry may have been replaced during the pass: removals apply to the current one.
         foreach (var name in fixedUpdatablesToRemove) fixedUpdatables.Remove(name);
         fixedUpdatablesToRemove.Clear();
     }
 
+    private static readonly Func<NamedRegistry<VoidFloat>> CurrentUpdatables = () => updatables;
+    private static readonly Func<NamedRegistry<VoidFloat>> CurrentFixedUpdatables = () => fixedUpdatables;
     private static readonly List<string> _frameWalk = [];
     private static readonly List<string> _fixedWalk = [];
 

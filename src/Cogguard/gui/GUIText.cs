@@ -14,10 +14,10 @@ public sealed class GUIText : GUIObject
 {
     // Line heights at scale 1. Our fonts set their type at 3/4 of the line, so a line of L pixels is a
     // font size of 0.75 L.
-    /// <summary>For texts placed in metres: a 0.13 label is a 0.5 m line, a 19-pixel font on a 720-pixel window showing 14.4 m.</summary>
-    public const float metreCharacterSize = 3.85f;
-    /// <summary>For texts sized in pixels: a size of 3.45 is a 29-pixel line, a 22-pixel font, on every window.</summary>
-    public const float pixelCharacterSize = 8.5f;
+    /// <summary>For texts placed in metres: a 0.13 label is a 0.57 m line, a 21-pixel font on a 720-pixel window showing 14.4 m.</summary>
+    public const float metreCharacterSize = 4.4f;
+    /// <summary>For texts sized in pixels: a size of 3.45 is a 35-pixel line, a 26-pixel font, on every window.</summary>
+    public const float pixelCharacterSize = 10f;
 
     public bool isTranslatable;
     public string translatingText = "";

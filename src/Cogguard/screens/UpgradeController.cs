@@ -160,7 +160,7 @@ public sealed class UpgradeController
         }
         skillName = new GUIText("", -2 - d, new Vector2(7.35f, 3.52f), new Vector2(0.15f, 0.15f), FontName.Font5, true, TextAnchor.MiddleCenter, false);
         AddCameraObject(skillName);
-        skillDescription = new GUIText("", -2 - d, new Vector2(7.35f, 2.54f), new Vector2(0.08f, 0.08f), FontName.Font5, false, TextAnchor.UpperCenter, false);
+        skillDescription = new GUIText("", -2 - d, new Vector2(7.35f, 2.54f), new Vector2(0.1f, 0.1f), FontName.Font5, false, TextAnchor.UpperCenter, false);
         AddCameraObject(skillDescription);
         notEnoughStars = Label(TranslationKeys.LabelNotEnoughStars, -2 - d, new Vector2(7.35f, -1.66f), 0.09f);
         AddCameraObject(notEnoughStars);

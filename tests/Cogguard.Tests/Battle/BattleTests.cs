@@ -63,7 +63,13 @@ public class BattleTests : IDisposable
         Build(host, Place(0), 1);
         Assert.Single(GameController.towers);
 
-        // Leaving by the back key: the battle goes down with its listener and nothing is stored.
+        // Leaving by the back key, with the tower-place interface open, a flash running and double damage
+        // left: the battle goes down with its listener and nothing is stored.
+        BattleDriver.Tap(host, Place(0));
+        Assert.NotNull(GameController.round);
+        GameController.DamageAnimation();
+        GameController.timeDoubleDamage = 10;
+        GameController.isUnderPowerUpsOpening = true;
         host.PressKey(Key.Escape);
         WaitForLevelMap(host);
         Assert.False(Listening("GameControllerOnClick1"));
@@ -78,6 +84,17 @@ public class BattleTests : IDisposable
         Assert.True(Listening("GameControllerOnClick2"));
         Assert.Equal(160, PlayerController.money);
         Assert.Equal(2, GameController.towerPlacesRed.Count);
+        // Nothing of the last battle's on-demand elements is left over.
+        Assert.Null(GameController.round);
+        Assert.Null(GameController.damageImage);
+        Assert.Equal(0, GameController.timeDoubleDamage);
+        Assert.False(GameController.isUnderPowerUpsOpening);
+        Assert.Equal(0, GameController.underPowerUpsPosition, 3);
+        BattleDriver.Tap(host, Place(0));
+        Assert.True(GameController.cannoneer!.gameObject.ActiveSelf);
+        Assert.Equal("Textures/UserInterface/Cannon", GameController.cannoneer.textureName);
+        GameController.DamageAnimation();
+        Assert.NotNull(GameController.damageImage);
     }
 
     [Fact]
@@ -151,6 +168,19 @@ public class BattleTests : IDisposable
         Assert.Empty(GameController.towers);
         Assert.Equal(2, GameController.towerPlacesRed.Count);
         Assert.Null(GameController.round);
+    }
+
+    [Fact]
+    public void A_place_already_built_on_is_not_sold_twice()
+    {
+        var host = Host();
+        BattleDriver.Battle(host);
+        var place = Place(0);
+        Assert.True(GameController.CreateTower("Cannon", Colorable.TeamColor.Red, place));
+        Assert.False(GameController.CreateTower("Mage", Colorable.TeamColor.Red, place));
+        Assert.Equal(60, PlayerController.money);
+        host.Run(1);
+        Assert.Equal("Cannon", Assert.Single(GameController.towers).type);
     }
 
     [Fact]
@@ -347,8 +377,11 @@ public class BattleTests : IDisposable
         BattleDriver.Tap(host, OptionsController.settingsButton!);
         Assert.True(GameController.isPaused);
         var at = unit.mapPosition;
+        GameController.timeDoubleDamage = 10;
         host.Run(2);
         Assert.Equal(at, unit.mapPosition);
+        // Double damage runs down whatever the pause.
+        Assert.InRange(GameController.timeDoubleDamage, 7.9f, 8.1f);
         // Items and the power-ups panel still work while paused.
         OpenPowerUps(host);
         Assert.True(GameController.underPowerUpsPosition >= 1 - 1e-4f);

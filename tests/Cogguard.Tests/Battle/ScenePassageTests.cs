@@ -18,6 +18,18 @@ public sealed class ProbeScreen
     }
 }
 
+/// <summary>A screen whose set-up fails.</summary>
+public sealed class FailingScreen
+{
+    public static int attempts;
+
+    public FailingScreen()
+    {
+        attempts++;
+        throw new InvalidDataException("broken screen");
+    }
+}
+
 public class ScenePassageTests : IDisposable
 {
     private readonly BattleFixture _fixture = new();
@@ -121,6 +133,30 @@ public class ScenePassageTests : IDisposable
         Assert.Empty(ProbeScreen.builtAt);
         Assert.True(Passage.loadProgress >= 1);
         Assert.Null(Passage.top);
+    }
+
+    [Fact]
+    public void A_screen_that_fails_to_build_is_tried_once_and_the_curtain_still_opens()
+    {
+        var host = Host();
+        FailingScreen.attempts = 0;
+        Passage.LoadScene<FailingScreen>();
+        BattleDriver.Steps(host, 160);
+        Assert.Equal(1, FailingScreen.attempts);
+        Assert.Null(Passage.top);
+        Assert.True(Log.Contains(LogLevel.Error, "broken screen"));
+    }
+
+    [Fact]
+    public void Two_calls_before_the_first_step_leave_one_curtain()
+    {
+        var host = Host();
+        Passage.LoadScene<ProbeScreen>();
+        var first = Passage.top!.gameObject;
+        Passage.LoadScene<ProbeScreen>();
+        BattleDriver.Steps(host, 160);
+        Assert.False(first.ActiveSelf);
+        Assert.Single(ProbeScreen.builtAt);
     }
 
     [Fact]

@@ -88,13 +88,13 @@ public class GUITextTests
 
     [Theory]
     // Font sizes (3/4 of the line). Heads-up figures in pixels: the same on every window.
-    [InlineData(true, 3.45f, 1280, 720, 20f, 24f)]
-    [InlineData(true, 3.45f, 1920, 1080, 20f, 24f)]
+    [InlineData(true, 3.45f, 1280, 720, 24f, 28f)]
+    [InlineData(true, 3.45f, 1920, 1080, 24f, 28f)]
     // Price label in a battle view 14.4 m tall, on the default window.
-    [InlineData(false, 0.13f, 1280, 720, 18f, 20f)]
+    [InlineData(false, 0.13f, 1280, 720, 20f, 23f)]
     // Menu texts on the default window: small ones still readable.
-    [InlineData(false, 0.09f, 1280, 720, 12f, 14f)]
-    [InlineData(false, 0.15f, 1280, 720, 20f, 23f)]
+    [InlineData(false, 0.09f, 1280, 720, 14f, 16f)]
+    [InlineData(false, 0.15f, 1280, 720, 23f, 26f)]
     public void Texts_come_out_at_the_font_sizes_a_player_expects(bool pixels, float size, int w, int h, float min, float max)
     {
         TestSupport.NewHost(TestSupport.RealContent, width: w, height: h);

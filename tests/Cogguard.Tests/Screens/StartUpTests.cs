@@ -26,6 +26,8 @@ public class StartUpTests
         Assert.True(ScreensFixture.Passing);
         Assert.Equal(-1, Screen.SleepTimeout);
         Assert.Equal(["English"], LanguageController.languages);
+        Assert.Equal(100, LightningController.inactiveBoltsObj.Count);
+        Assert.All(LightningController.inactiveBoltsObj, b => Assert.False(b.gameObject.ActiveSelf));
     }
 
     [Theory]

@@ -40,4 +40,15 @@ public class BattleStateTests
             Assert.Equal([1f, 1f, 1f], new[] { Tower.Buff.Damage, Tower.Buff.AttackSpeed, Tower.Buff.AttackRange }.Select(b => side[b]));
         Assert.Equal((38.4f, 31.6f, 100f), (GameController.mapWidth, GameController.mapHeight, GameController.bombDamage));
     }
+
+    [Fact]
+    public void SkillsReadByTheWorldAgreeWithTheStore()
+    {
+        TestSupport.Reset();
+        Assert.Equal(Settings.IsLearned("Fatal"), Skills.IsLearned("Fatal"));
+        Settings.BuySkill("Fatal");
+        Assert.True(Skills.IsLearned("Fatal"));
+        Settings.SellSkill("Fatal");
+        Assert.False(Skills.IsLearned("Fatal"));
+    }
 }

@@ -105,6 +105,16 @@ public class WavesTests
     }
 
     [Fact]
+    public void ShorterScheduleAfterALongerOneEndsAfterItsOwnLastRelease()
+    {
+        using var f = new WorldFixture(waves: "x|Walker|2|1|0.5|1");
+        Parse("x|Walker|10|0|10|1");
+        Assert.Equal(100, WavesController.lastTime);
+        new WavesController(Colorable.TeamColor.Blue).Load("");
+        Assert.Equal(2, WavesController.lastTime);
+    }
+
+    [Fact]
     public void CountOfZeroReleasesWithoutEnd()
     {
         using var f = new WorldFixture();
