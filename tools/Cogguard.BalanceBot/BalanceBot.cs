@@ -54,11 +54,11 @@ public static class BalanceRunner
 
     private static readonly bool trace = Environment.GetEnvironmentVariable("BALANCE_TRACE") == "1";
 
-    public static BattleResult Play(int level, Strategy strategy, string? contentRoot = null)
+    public static BattleResult Play(int level, Strategy strategy, string? contentRoot = null, int seed = Seed)
     {
-        var host = new HeadlessHost(new EngineOptions { ContentRoot = contentRoot ?? ContentRoot, RandomSeed = Seed });
+        var host = new HeadlessHost(new EngineOptions { ContentRoot = contentRoot ?? ContentRoot, RandomSeed = seed });
         ClassWideState.ResetAll();
-        Rng.Seed(Seed);
+        Rng.Seed(seed);
         UpdateController.Attach();
         Time.maximumDeltaTime = FrameTime;
         KeyValueStore.SetString("Language", "English");
@@ -130,25 +130,28 @@ public static class BalanceRunner
             for (var r = 0; r < 6; r++) roadShare[r] = total > 0 ? roadShare[r] / total : 0;
         }
 
-        /// <summary>The creatures of the waves started in the last 15 s (at least the latest) or due within the next 40 s, by count.</summary>
+        /// <summary>The creatures on the roads and those still to come in the next 40 s, by count.</summary>
         private void LookAhead()
         {
             share.Clear();
             creatures = 0;
+            foreach (var u in GameController.units)
+                if (!u.isKilling && u.color != PlayerController.color) Add(u.type, 1);
             var schedule = PlayerController.wavesController!;
             var now = schedule.currentTime;
-            // The last wave's creatures walk on long after its start: it stays in view to the end.
-            var last = schedule.waves.Keys.Where(t => t <= now).DefaultIfEmpty(0).Max();
             foreach (var (time, group) in schedule.waves)
             {
-                if (time < Math.Min(now - 15, last) || time > now + 40) continue;
+                if (time > now + 40) continue;
                 foreach (var e in group)
-                {
-                    if (e.isSeparator || e.count <= 0) continue;
-                    share[e.type] = share.GetValueOrDefault(e.type) + e.count;
-                    creatures += e.count;
-                }
+                    if (!e.isSeparator && !e.used && e.count > 0)
+                        Add(e.type, time >= now ? e.count : Math.Min(e.count, 40 / Math.Max(0.1f, e.deltaTime)));
             }
+        }
+
+        private void Add(string type, float count)
+        {
+            share[type] = share.GetValueOrDefault(type) + count;
+            creatures += count;
         }
 
         public void Act()
