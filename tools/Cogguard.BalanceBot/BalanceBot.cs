@@ -15,10 +15,12 @@ public enum Plan
 }
 
 /// <summary>One model player: a plan, the learned skills and the tower families it may build.</summary>
-public sealed record Strategy(string Name, Plan Plan, bool AllSkills = false, string? Family = null)
+public sealed record Strategy(string Name, Plan Plan, bool AllSkills = false, string? Family = null, int MaxTowers = int.MaxValue)
 {
     public static readonly Strategy Nothing = new("nothing", Plan.Nothing);
     public static readonly Strategy Naive = new("naive", Plan.Naive);
+    /// <summary>A new player: the naive builder that stops at three towers.</summary>
+    public static readonly Strategy Beginner = new("naive, 3 towers", Plan.Naive, MaxTowers: 3);
     public static readonly Strategy Greedy = new("greedy", Plan.Greedy);
     public static readonly Strategy GreedySkills = new("greedy+skills", Plan.Greedy, AllSkills: true);
 
@@ -29,7 +31,7 @@ public sealed record Strategy(string Name, Plan Plan, bool AllSkills = false, st
         new("only " + family.Replace("Skills", "", StringComparison.Ordinal), Plan.Greedy, AllSkills: true, Family: family);
 
     public static IReadOnlyList<Strategy> All =>
-        [Nothing, Naive, Greedy, GreedySkills, .. Families.Select(OnlyFamily)];
+        [Nothing, Naive, Beginner, Greedy, GreedySkills, .. Families.Select(OnlyFamily)];
 }
 
 /// <summary>The end of one battle: stars (0 for a loss), what was built, and how it went.</summary>
@@ -111,6 +113,7 @@ public static class BalanceRunner
         private readonly float[] roadShare = new float[6];
         private readonly Dictionary<(Vector2, string), float> coverage = [];
         private readonly HashSet<Tower> upgrading = [];
+        private int builds;
         private float creatures;
 
         public Bot(Strategy strategy)
@@ -167,7 +170,7 @@ public static class BalanceRunner
         private void ActNaive()
         {
             var type = TowersSettings.startTowers[0];
-            while (GameController.towerPlacesRed.Count > 0 && PlayerController.money >= TowersSettings.GetPrice(type))
+            while (GameController.towerPlacesRed.Count > 0 && builds < strategy.MaxTowers && PlayerController.money >= TowersSettings.GetPrice(type))
                 Build(type, GameController.towerPlacesRed[0]);
         }
 
@@ -223,7 +226,11 @@ public static class BalanceRunner
 
         private void Build(string type, SceneObject place)
         {
-            if (GameController.CreateTower(type, PlayerController.color, place)) built.Add(type);
+            if (GameController.CreateTower(type, PlayerController.color, place))
+            {
+                built.Add(type);
+                builds++;
+            }
             else throw new InvalidOperationException("the battle refused to build " + type);
         }
 

@@ -45,9 +45,10 @@ public sealed class BalanceGoalsTests
     }
 
     [Fact]
-    public void Naive_builder_loses_the_last_three_levels_and_wins_the_first()
+    public void Naive_builder_loses_the_last_three_levels_and_wins_the_first_even_with_three_towers()
     {
         Assert.True(Of(Strategy.Naive, 1).Won, "level 1 must stay learnable\n" + Table());
+        Assert.True(Of(Strategy.Beginner, 1).Won, "three towers must win level 1\n" + Table());
         for (var level = 7; level <= 9; level++) Assert.False(Of(Strategy.Naive, level).Won, "level " + level + "\n" + Table());
     }
 
