@@ -42,6 +42,10 @@ public class MonkeyTests(ITestOutputHelper output)
                 Log.ClearCaptured();
             }
             screens.Add(Screen());
+            // A view that is no longer a number shows nothing and logs nothing.
+            var camera = Scene.Camera.Object.Position;
+            Assert.True(float.IsFinite(Scene.Camera.OrthographicSize) && Scene.Camera.OrthographicSize > 0 && float.IsFinite(camera.X) && float.IsFinite(camera.Z),
+                $"frame {frame} on {Screen()}: the view is {Scene.Camera.OrthographicSize} m at {camera}\nlast actions:\n{string.Join("\n", recent)}");
             if (GameController.instance != null && GameController.instance != lastBattle)
             {
                 lastBattle = GameController.instance;
@@ -57,6 +61,9 @@ public class MonkeyTests(ITestOutputHelper output)
 
     /// <summary>The screen whose handler runs the frame.</summary>
     private static string Screen() => UpdateController.toUpdate?.Target?.GetType().Name ?? "none";
+
+    /// <summary>Window sizes a player can drag to: wide, tall, tiny.</summary>
+    private static readonly (int, int)[] Sizes = [(1280, 720), (1920, 1080), (800, 600), (640, 1136), (2560, 1080), (320, 240), (1, 1), (4000, 100), (100, 4000)];
 
     private List<SceneObject> _buttons = [];
     private long _buttonsFrame = -1;
@@ -112,10 +119,17 @@ public class MonkeyTests(ITestOutputHelper output)
                 host.Wheel(random.Next(2) == 0 ? -1 : 1);
                 return "wheel";
             default:
-                // The back key now and then; it also closes the pop-ups.
-                if (random.Next(4) != 0) return null;
-                host.PressKey(Key.Escape);
-                return "back";
+                // The back key now and then (it also closes the pop-ups); rarer still, the window is resized.
+                var r = random.Next(8);
+                if (r < 2)
+                {
+                    host.PressKey(Key.Escape);
+                    return "back";
+                }
+                if (r != 2) return null;
+                var (w, h) = Sizes[random.Next(Sizes.Length)];
+                Engine.Screen.SetSize(w, h);
+                return $"window {w} x {h}";
         }
     }
 }
