@@ -122,15 +122,22 @@ internal static class GameBench
             return;
         }
 
+        Scenario(content, levels, errors, "Battles with a tower on every place (headless, Release)", immortal: false);
+        // The worst case for the window: the same towers, but no creature dies, so every wave stays on the map whole.
+        Scenario(content, levels, errors, "The same battles with creatures that do not die", immortal: true);
+    }
+
+    private static void Scenario(string content, List<int> levels, List<string> errors, string title, bool immortal)
+    {
         // Pass 1: every level through its whole schedule; the busiest is the one with the most creatures at once.
         var runs = new List<Run>();
-        foreach (var level in levels) runs.Add(Play(content, level, measureAt: -1));
+        foreach (var level in levels) runs.Add(Play(content, level, measureAt: -1, immortal));
         var busiest = runs.OrderByDescending(r => r.peakUnits + r.peakMissiles).First();
         // Pass 2: the same battle again (the random source is seeded), stopped at its busiest step for the memory.
         var level2 = int.Parse(busiest.name[5..], CultureInfo.InvariantCulture);
-        var at = Play(content, level2, measureAt: busiest.peakStep);
+        var at = Play(content, level2, measureAt: busiest.peakStep, immortal);
 
-        Console.WriteLine("## Battles with a tower on every place (headless, Release)");
+        Console.WriteLine("## " + title);
         Console.WriteLine();
         Console.WriteLine("| level | places | steps | most creatures | most shots | battle step mean / p99 / max ms | frame mean / p99 ms | bytes per frame | collections gen 0/1/2 |");
         Console.WriteLine("|---|---:|---:|---:|---:|---:|---:|---:|---:|");
@@ -160,7 +167,7 @@ internal static class GameBench
     /// One level from the real start-up through the scene passage into its battle; every red place gets the last
     /// tower of an upgrade line (in turn, so every line stands); the side never loses. Steps one fixed step per frame.
     /// </summary>
-    private static Run Play(string content, int level, int measureAt)
+    private static Run Play(string content, int level, int measureAt, bool immortal)
     {
         var host = NewHost(content);
         ToMainMenu(host);
@@ -186,6 +193,9 @@ internal static class GameBench
             var type = tops[i % tops.Count];
             if (GameController.CreateTower(type, PlayerController.color, places[i])) run.built.Add(type);
         }
+        // Creatures read their health when they are released, so this holds for every one of the battle.
+        if (immortal)
+            foreach (var type in BalanceSettings.health.Keys.ToList()) BalanceSettings.health[type] = 1_000_000_000;
         for (var i = 0; i < 60; i++) host.Step(FixedStep);
         var start = Scene.Objects.LastOrDefault(o => o.ActiveInHierarchy && o.Renderer?.Material.MainTexture?.Path == "Textures/UserInterface/Start")
             ?? throw new InvalidOperationException("no start button");
