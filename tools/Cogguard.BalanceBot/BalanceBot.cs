@@ -34,8 +34,8 @@ public sealed record Strategy(string Name, Plan Plan, bool AllSkills = false, st
         [Nothing, Naive, Beginner, Greedy, GreedySkills, .. Families.Select(OnlyFamily)];
 }
 
-/// <summary>The end of one battle: stars (0 for a loss), what was built, and how it went.</summary>
-public sealed record BattleResult(int Level, Strategy Strategy, int Stars, int Life, int LowestLife, float Seconds, IReadOnlyCollection<string> Built)
+/// <summary>The end of one battle: stars (0 for a loss), life left and the lowest it fell to, what was built, errors logged.</summary>
+public sealed record BattleResult(int Level, Strategy Strategy, int Stars, int Life, int LowestLife, float Seconds, IReadOnlyCollection<string> Built, string Errors)
 {
     public bool Won => Stars > 0;
 }
@@ -97,7 +97,7 @@ public static class BalanceRunner
         }
         var life = PlayerController.health;
         var stars = battle.isEnded && life > 0 ? Settings.GetStars(level) : 0;
-        return new BattleResult(level, strategy, stars, life, lowest, seconds, bot.built);
+        return new BattleResult(level, strategy, stars, life, lowest, seconds, bot.built, Errors());
     }
 
     public static string Errors() => string.Join("\n", Log.Captured

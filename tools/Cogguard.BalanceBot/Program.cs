@@ -26,6 +26,7 @@ foreach (var s in strategies)
         var r = BalanceRunner.Play(level, s, content, seed);
         results.Add(r);
         Console.Error.WriteLine($"{s.Name,-16} level {level}: {r.Stars} stars, life {r.Life} (lowest {r.LowestLife}), {r.Seconds:0} s, built {string.Join(",", r.Built)}");
+        if (r.Errors.Length > 0) Console.Error.WriteLine("  errors: " + r.Errors);
     }
 Console.WriteLine(BalanceTable.Markdown(results, levels, strategies));
 Console.Error.WriteLine($"{results.Count} battles in {watch.Elapsed.TotalSeconds:0.0} s");

@@ -24,6 +24,12 @@ public sealed class BalanceGoalsTests
         BalanceTable.Markdown(results.Value, Enumerable.Range(1, 9).ToList(), Strategy.All.ToList());
 
     [Fact]
+    public void No_battle_logs_an_error()
+    {
+        foreach (var r in results.Value) Assert.True(r.Errors.Length == 0, r.Strategy.Name + ", level " + r.Level + ":\n" + r.Errors);
+    }
+
+    [Fact]
     public void Doing_nothing_loses_every_level()
     {
         for (var level = 1; level <= 9; level++) Assert.False(Of(Strategy.Nothing, level).Won, "level " + level + "\n" + Table());
@@ -69,6 +75,6 @@ public sealed class BalanceGoalsTests
     public void A_single_family_with_all_skills_loses_some_level(string family)
     {
         var s = Strategy.All.Single(x => x.Family == family);
-        Assert.Contains(Enumerable.Range(1, 9), level => !Of(s, level).Won);
+        Assert.True(Enumerable.Range(1, 9).Any(level => !Of(s, level).Won), s.Name + " wins every level\n" + Table());
     }
 }
