@@ -139,7 +139,7 @@ public sealed partial class GameController
         RemoveUpgradeInterface();
     }
 
-    private static void UpgradeTower(Tower tower, SceneObject body, string type)
+    internal static void UpgradeTower(Tower tower, SceneObject body, string type)
     {
         var price = TowersSettings.GetPrice(type);
         if (PlayerController.money >= price)
