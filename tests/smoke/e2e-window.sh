@@ -1,0 +1,278 @@
+#!/usr/bin/env bash
+# End to end in the real window: a player's session driven by real X mouse and key events (xdotool) on a
+# private Xvfb display. Start-up, main menu, level map, level 1 built and won, skills, item shop, achievements,
+# bank, then the desktop behaviours (resize, F11, Escape, closing the window) and a second start on the same
+# data folder. Each screen is recognised by a few pixels of colours that belong to it.
+# Prints "ok ..." / "FAIL: ..." lines and always exits 0. E2E_SHOTS=DIR keeps the screenshots there.
+set -uo pipefail
+cd "$(dirname "$0")/../.."
+root=$(pwd)
+bin=$root/src/Cogguard.Desktop/bin/Release/net10.0/Cogguard.Desktop
+started=$(date +%s)
+
+# Tools: Xvfb and xdotool come with test.sh; the screenshots need ImageMagick's import and convert.
+if ! [ -x /usr/bin/import ] || ! [ -x /usr/bin/convert ] || ! command -v Xvfb >/dev/null || ! command -v xdotool >/dev/null; then
+  sudo=""; [ "$(id -u)" = 0 ] || sudo=sudo
+  $sudo apt-get update -qq >/dev/null 2>&1
+  DEBIAN_FRONTEND=noninteractive $sudo apt-get install -y -qq imagemagick xvfb xdotool >/dev/null 2>&1
+fi
+for tool in /usr/bin/import /usr/bin/convert Xvfb xdotool python3; do
+  command -v "$tool" >/dev/null || { echo "FAIL: e2e: $tool is missing"; exit 0; }
+done
+[ -x "$bin" ] || { echo "FAIL: e2e: $bin is not built (dotnet build -c Release)"; exit 0; }
+
+out=$(mktemp -d)
+shots=${E2E_SHOTS:-$out/shots}
+mkdir -p "$shots"
+export COGGUARD_DATA_DIR=$out/data
+progress=$COGGUARD_DATA_DIR/progress.json
+xvfb_pid="" game_pid=""
+cleanup() {
+  [ -n "$game_pid" ] && kill "$game_pid" 2>/dev/null
+  [ -n "$xvfb_pid" ] && kill "$xvfb_pid" 2>/dev/null
+  wait 2>/dev/null
+  rm -rf "$out"
+}
+trap cleanup EXIT
+
+ok() { echo "ok e2e: $*"; }
+fail() { echo "FAIL: e2e: $*"; }
+
+# A display of our own: the first free number from 71 on.
+display=71
+while [ -e /tmp/.X11-unix/X$display ] || [ -e /tmp/.X$display-lock ]; do display=$((display + 1)); done
+Xvfb :$display -screen 0 1280x720x24 -nolisten tcp >"$out/xvfb.log" 2>&1 &
+xvfb_pid=$!
+export DISPLAY=:$display
+for _ in $(seq 50); do [ -e /tmp/.X11-unix/X$display ] && break; sleep 0.1; done
+[ -e /tmp/.X11-unix/X$display ] || { fail "Xvfb did not start: $(tail -n 2 "$out/xvfb.log")"; exit 0; }
+
+win="" wx=0 wy=0
+start_game() {
+  "$bin" "$@" >>"$out/game.log" 2>&1 &
+  game_pid=$!
+  win=""
+  for _ in $(seq 100); do
+    win=$(xdotool search --name '^Cogguard$' 2>/dev/null | head -n 1)
+    [ -n "$win" ] && break
+    kill -0 "$game_pid" 2>/dev/null || break
+    sleep 0.2
+  done
+  [ -n "$win" ] && geometry
+}
+geometry() { # window position and size: wx wy ww wh
+  eval "$(xdotool getwindowgeometry --shell "$win" | sed -n 's/^X=/wx=/p; s/^Y=/wy=/p; s/^WIDTH=/ww=/p; s/^HEIGHT=/wh=/p')"
+}
+alive() { [ -n "$game_pid" ] && kill -0 "$game_pid" 2>/dev/null; }
+
+# Input: raylib reads the devices once per frame, so a press is held for a few frames.
+click() { # x y, window pixels from the top-left
+  xdotool mousemove $((wx + $1)) $((wy + $2)); sleep 0.05
+  xdotool mousedown 1; sleep 0.12; xdotool mouseup 1; sleep 0.05
+}
+key() { xdotool mousemove $((wx + 20)) $((wy + 20)); xdotool keydown "$1"; sleep 0.12; xdotool keyup "$1"; sleep 0.05; }
+
+# Screenshots of the whole display; pixels are read in window coordinates.
+frame=$out/frame.rgb
+snap() { # [name]: grab the display, keep a PNG under that name
+  /usr/bin/import -window root "$out/frame.png" 2>/dev/null || return 1
+  /usr/bin/convert "$out/frame.png" -depth 8 "rgb:$frame" 2>/dev/null || return 1
+  [ -n "${1:-}" ] && cp "$out/frame.png" "$shots/$1.png"
+  return 0
+}
+pixel() { # x y -> "r g b"
+  od -An -tu1 -j $(( ((wy + $2) * 1280 + wx + $1) * 3 )) -N3 "$frame" | xargs
+}
+# A spec is "x,y=r,g,b"; each channel may differ by 40.
+matches() {
+  local s xy rgb x y r g b pr pg pb
+  missed=""
+  for s in "$@"; do
+    xy=${s%%=*}; rgb=${s#*=}
+    IFS=, read -r x y <<<"$xy"; IFS=, read -r r g b <<<"$rgb"
+    read -r pr pg pb <<<"$(pixel "$x" "$y")"
+    if [ -z "$pb" ] || [ $(( (pr - r) * (pr - r) > 1600 || (pg - g) * (pg - g) > 1600 || (pb - b) * (pb - b) > 1600 )) = 1 ]; then
+      missed="$missed ($x,$y) is ${pr:-?},${pg:-?},${pb:-?} not $r,$g,$b;"
+    fi
+  done
+  [ -z "$missed" ]
+}
+# Waits (up to T seconds) until the display shows every given pixel, then keeps the screenshot as NAME.
+shown() { # name timeout label spec...
+  local name=$1 timeout=$2 label=$3; shift 3
+  local until=$(( $(date +%s) + timeout ))
+  while :; do
+    if snap && matches "$@"; then
+      sleep 0.3; snap "$name"; ok "$label"; return 0
+    fi
+    if ! alive; then fail "$label: the game is gone (exit logged: $(grep -v ALSA "$out/game.log" | tail -n 2 | tr '\n' ' '))"; return 1; fi
+    [ "$(date +%s)" -ge "$until" ] && break
+    sleep 0.4
+  done
+  snap "$name"; fail "$label:$missed (see $name.png)"; return 1
+}
+stored() { # key -> the stored number, or empty
+  python3 -c 'import json,sys
+try: print(json.load(open(sys.argv[1])).get(sys.argv[2], ""))
+except Exception as e: print("unreadable:", e)' "$progress" "$1" 2>/dev/null
+}
+
+# What identifies each screen at 1280 x 720 (window pixels).
+MAIN=("580,530=71,185,81" "505,380=206,47,41" "835,380=61,178,74" "1200,620=35,100,83")
+MAP=("30,48=251,226,146" "103,590=35,71,115" "1040,610=213,159,31" "1228,62=110,69,42")
+BATTLE=("80,60=79,165,234" "820,500=79,163,214" "1200,650=67,41,75")
+SKILLS=("1188,84=210,164,66" "1000,170=197,106,58" "130,626=103,169,86" "1115,630=31,106,43")
+SHOP=("350,168=88,185,99" "720,55=154,82,224" "1010,600=193,143,234" "640,410=207,161,65")
+BANK=("880,312=74,176,86" "900,560=84,165,73" "580,80=58,155,232")
+ACHIEVEMENTS=("84,60=245,192,47" "640,121=200,155,61" "640,300=52,28,50" "1220,62=210,164,66")
+
+# ---- The session: start-up to the battle --------------------------------------------------------------------
+start_game
+if [ -z "$win" ]; then fail "no window titled Cogguard: $(grep -v ALSA "$out/game.log" | tail -n 3 | tr '\n' ' ')"; exit 0; fi
+ok "the window opened (${ww}x${wh})"
+shown 01-main-menu 30 "start-up shows the main menu" "${MAIN[@]}" || exit 0
+
+click 673 533
+shown 02-level-map 30 "Start leads to the level map" "${MAP[@]}" "123,390=83,173,238" || exit 0
+
+click 123 405
+shown 03-battle 30 "level 1 opens the battle, not yet started" "${BATTLE[@]}" "637,70=248,236,203" || exit 0
+
+# Tower places of level 1 (centres in pixels at 40 px per metre). A place is tapped on its pad, 35 px below the
+# centre; the middle build button (Tesla, 70) and, on a standing tower, the upgrade button both lie 100 px
+# above it, and the confirm button comes where the chosen one was: so one sequence builds or upgrades.
+PLACES=("500 348" "308 464" "688 248" "960 376" "1092 200" "660 560")
+build() { # x y
+  click "$1" $(($2 + 35)); sleep 0.15
+  click "$1" $(($2 - 100)); sleep 0.15
+  click "$1" $(($2 - 100)); sleep 0.15
+  click 880 560 # empty grass: closes whatever stayed open
+}
+build 500 348
+build 308 464
+sleep 1.2
+shown 04-battle-towers 10 "two towers stand on their places (160 gold buys two Tesla towers)" "500,360=200,112,58" "308,480=200,112,58"
+click 637 70
+sleep 0.5
+snap && ! matches "637,70=248,236,203" && ok "the start button starts the waves" || fail "the start button is still there"
+
+# Build and upgrade around the road until the battle is over and the level map is back.
+won=""
+battle_until=$(( $(date +%s) + 330 ))
+round=0
+while [ "$(date +%s)" -lt "$battle_until" ] && alive; do
+  for p in "${PLACES[@]}"; do
+    snap && matches "${MAP[@]}" && { won=1; break; }
+    build $p
+  done
+  [ -n "$won" ] && break
+  round=$((round + 1))
+  [ $round = 6 ] && snap 05-battle-running
+  sleep 1
+done
+if [ -z "$won" ]; then
+  fail "the battle of level 1 did not end in time (see 05-battle-running.png)"; snap 05-battle-timeout; exit 0
+fi
+battle_time=$(( $(date +%s) - started ))
+shown 06-level-map-won 10 "after the win the level map shows level 1 won and level 2 open" \
+  "${MAP[@]}" "135,395=50,152,63" "362,385=90,166,218" "100,365=239,185,42"
+stars=$(stored 1_stars)
+if [[ "$stars" =~ ^[0-9]+$ ]] && [ "$stars" -ge 1 ]; then ok "progress.json holds level 1's stars ($stars)"; else fail "progress.json has no stars for level 1 ('$stars')"; fi
+[ "$(stored currentLevel)" = 2 ] && ok "progress.json opens level 2" || fail "currentLevel is '$(stored currentLevel)', not 2"
+total=$(stored stars)
+[ "$total" = "$stars" ] && ok "the star balance is the level's stars ($total)" || fail "star balance '$total' differs from level 1's '$stars'"
+
+# ---- Meta screens ------------------------------------------------------------------------------------------------
+click 103 590
+shown 07-skills 30 "the skill button opens the skill screen" "${SKILLS[@]}" "865,630=31,106,43" "125,515=136,149,156"
+if [[ "$total" =~ ^[0-9]+$ ]] && [ "$total" -ge 4 ]; then
+  click 865 612
+  shown 08-skill-learned 5 "IMPROVE learns the first lightning skill (icon lit, button greyed)" "125,515=143,216,255" "865,630=74,72,72"
+  [ "$(stored LightningDamage_learned)" = 1 ] && [ "$(stored stars)" = $((total - 4)) ] \
+    && ok "the learned skill and the 4 stars paid are stored" \
+    || fail "after learning: LightningDamage_learned='$(stored LightningDamage_learned)' stars='$(stored stars)' (was $total)"
+fi
+click 1188 84
+shown 09-level-map 30 "the skill screen's back button returns to the level map" "${MAP[@]}"
+
+click 237 590
+shown 10-shop 30 "the chest button opens the item shop" "${SHOP[@]}"
+diamonds=$(stored diamonds)
+click 435 168
+sleep 0.8
+[ "$(stored FreezingCount)" = 1 ] && [ "$(stored diamonds)" = $((diamonds - 5)) ] \
+  && ok "buying one Freezing for 5 diamonds is stored" \
+  || fail "after buying: FreezingCount='$(stored FreezingCount)' diamonds='$(stored diamonds)' (was $diamonds)"
+snap 11-shop-bought
+key Escape
+shown 12-level-map 30 "Escape goes back from the shop to the level map" "${MAP[@]}"
+
+click 1038 590
+shown 13-achievements 30 "the trophy button opens the achievements" "${ACHIEVEMENTS[@]}"
+click 1220 62
+shown 14-level-map 30 "the achievements' back button returns to the level map" "${MAP[@]}"
+
+click 382 48
+shown 15-bank 10 "the plus button opens the bank over the level map" "${BANK[@]}"
+key Escape
+shown 16-level-map 10 "Escape closes only the bank" "${MAP[@]}"
+
+# ---- Desktop behaviours ------------------------------------------------------------------------------------------
+# A smaller window: interface anchored to the edges keeps its distance (scaled by width / 1280) to them.
+xdotool windowsize "$win" 960 640; sleep 1.5; geometry
+if [ "$ww" = 960 ] && [ "$wh" = 640 ]; then
+  # At 960 wide the scale is 0.75: the gear 52 px from the right and 62 from the top, the skill button 103 from
+  # the left and 130 from the bottom, the trophy 242 from the right.
+  shown 17-level-map-960x640 10 "after a resize to 960x640 the level map's corner buttons stay on their edges" \
+    "921,46=110,69,42" "77,542=35,71,115" "778,552=213,159,31" "22,36=251,226,146"
+  click 778 543
+  shown 18-achievements-960x640 20 "a click at the resized trophy opens the achievements" \
+    "899,61=210,164,66" "84,60=245,192,47"
+  key Escape
+  shown 19-level-map-960x640 20 "Escape goes back from the achievements to the level map" "921,46=110,69,42" "77,542=35,71,115"
+else
+  fail "xdotool windowsize gave ${ww}x${wh}, not 960x640"
+fi
+
+key F11; sleep 1.5; geometry
+if alive && [ "$ww" = 1280 ] && [ "$wh" = 720 ]; then ok "F11 fills the display (1280x720)"; else fail "F11: alive=$(alive && echo yes || echo no), window ${ww}x${wh}"; fi
+shown 20-level-map-fullscreen 10 "in fullscreen the level map is laid out for 1280x720" "${MAP[@]}"
+key F11; sleep 1.5; geometry
+if alive; then ok "F11 again leaves fullscreen without a crash (window ${ww}x${wh})"; else fail "F11 again stopped the game"; fi
+[ "$ww" = 960 ] && [ "$wh" = 640 ] || echo "e2e: note: leaving fullscreen gave ${ww}x${wh}, not the 960x640 before it"
+xdotool windowsize "$win" 1280 720; sleep 1; geometry
+xdotool windowmove "$win" 0 0; sleep 0.5; geometry
+
+key Escape
+shown 21-main-menu 30 "Escape on the level map goes back to the main menu" "${MAIN[@]}"
+
+# Closing the window as a window manager does (WM_DELETE_WINDOW): the game ends cleanly, the progress stays.
+python3 "$root/tools/e2e/wm_delete.py" "$win"
+code=""
+for _ in $(seq 50); do alive || break; sleep 0.2; done
+if alive; then fail "the game is still running 10 s after its window was closed"; kill "$game_pid"; fi
+wait "$game_pid"; code=$?; game_pid=""
+[ "$code" = 0 ] && ok "closing the window ends the game with exit code 0" || fail "closing the window: exit code $code"
+python3 -c 'import json,sys; json.load(open(sys.argv[1]))' "$progress" 2>/dev/null && [ "$(stored 1_stars)" = "$stars" ] \
+  && ok "after closing, progress.json is whole and keeps level 1's $stars stars" || fail "progress.json after closing: $(head -c 300 "$progress" 2>&1)"
+errors=$(grep -c '\[error\]' "$COGGUARD_DATA_DIR/cogguard.log" 2>/dev/null)
+[ "${errors:-0}" = 0 ] && ok "the game logged no error" || fail "the game logged $errors errors: $(grep '\[error\]' "$COGGUARD_DATA_DIR/cogguard.log" | head -n 3 | tr '\n' ' ')"
+
+# ---- A second start on the same data folder ----------------------------------------------------------------------
+start_game
+if [ -n "$win" ]; then
+  shown 22-main-menu-again 30 "the second start shows the main menu" "${MAIN[@]}"
+  click 673 533
+  shown 23-level-map-again 30 "the second start's level map remembers the won level" "${MAP[@]}" "135,395=50,152,63" "362,385=90,166,218"
+  key Escape
+  shown 24-main-menu-again 30 "Escape on the level map goes back to the main menu" "${MAIN[@]}"
+  key Escape # on the main menu the back key quits, as on a phone
+  for _ in $(seq 50); do alive || break; sleep 0.2; done
+  if alive; then fail "Escape on the main menu did not quit"; else wait "$game_pid"; code=$?; game_pid=""; [ "$code" = 0 ] && ok "Escape on the main menu quits (exit 0)" || fail "Escape on the main menu: exit code $code"; fi
+  [ "$(stored 1_stars)" = "$stars" ] && ok "the stars survive a second run" || fail "after the second run 1_stars='$(stored 1_stars)'"
+else
+  fail "the second start opened no window"
+fi
+
+echo "e2e: wall time $(( $(date +%s) - started )) s (battle won after ${battle_time} s); screenshots in $shots"
+exit 0
