@@ -38,11 +38,18 @@ public static class BattlePart
         foreach (var k in BattleCreatures.All)
         {
             float scale = k.Pixels / 100f;
+            float fit = CreatureFit(k);
             var frames = new List<SKBitmap>();
             for (int i = 0; i < 8; i++)
             {
                 float t = LoopPhase(i, 8);
-                frames.Add(BattlePaint.Picture(k.Pixels, k.Pixels, scale, c => k.Draw(c, t)));
+                frames.Add(BattlePaint.Picture(k.Pixels, k.Pixels, scale, c =>
+                {
+                    c.Translate(50, 100);
+                    c.Scale(fit);
+                    c.Translate(-50, -100);
+                    k.Draw(c, t);
+                }));
             }
             Animation(k.Name + "Walk", frames);
         }
@@ -54,6 +61,39 @@ public static class BattlePart
         BattleContactSheet.Write(Path.GetFullPath(Path.Combine(root, "..", "docs", "contact-sheet-battle.png")), [.. written, .. sheetOnly], animations);
         Console.WriteLine($"battle: {written.Count} pictures, {bytes / 1024} KB");
         foreach (var line in BattleTowers.OffsetTable()) Console.WriteLine(line);
+    }
+
+    /// <summary>
+    /// The battle shows every creature in a fixed square (1 m, bosses 2 m) whatever it is drawn like, so the
+    /// walk fills that square: the figure grows about the middle of the picture's bottom edge (its feet stay
+    /// within a pixel of where they were) until the
+    /// highest pose of its cycle or its widest reach touches the edge of the picture. The portraits keep the
+    /// design size.
+    /// </summary>
+    static float CreatureFit(BattleCreatures.Kind k)
+    {
+        const int n = 100;
+        float x0 = n, y0 = n, x1 = 0;
+        for (int i = 0; i < 8; i++)
+        {
+            float t = LoopPhase(i, 8);
+            using var b = BattlePaint.Picture(n, n, 1f, c => k.Draw(c, t));
+            for (int y = 0; y < n; y++)
+                for (int x = 0; x < n; x++)
+                    if (b.GetPixel(x, y).Alpha > 24)
+                    {
+                        x0 = Math.Min(x0, x); y0 = Math.Min(y0, y);
+                        x1 = Math.Max(x1, x + 1);
+                    }
+        }
+        const float edge = 0.5f;
+        float f = (n - edge) / Math.Max(1, n - y0);
+        f = Math.Min(f, (50 - edge) / Math.Max(1, 50 - x0));
+        f = Math.Min(f, (n - edge - 50) / Math.Max(1, x1 - 50));
+        // A gain under 5 % is not worth a changed picture.
+        f = f < 1.05f ? 1 : f;
+        if (f > 1) Console.WriteLine($"battle: {k.Name} walk drawn {f:0.00} times the design size");
+        return f;
     }
 
     /// <summary>

@@ -4,14 +4,19 @@ using static Cogguard.ContentGen.BattlePaint;
 namespace Cogguard.ContentGen;
 
 /// <summary>
-/// The nine towers, drawn in a 240 × 320 picture (1.6 × 2.13 m in the battle, which sizes towers at
-/// 150 picture pixels per metre). The foot of every tower stands at (120, 300).
+/// The nine towers, drawn in a 240 × 320 design box. The battle sizes a tower by its picture at 150 picture
+/// pixels per metre, so the battle pictures are written <see cref="Shown"/> times the design box (1: 1.6 × 2.13 m,
+/// 58–79 px tall at 40 px per metre; 1.3 would give 75–105 px, with the offsets printed for it, which also move
+/// the range centres). The foot of every tower stands at (120, 300) of the design box.
 /// Each draw takes the attack strength a: 0 is the tower at rest, 1 the peak of its attack.
 /// </summary>
 public static class BattleTowers
 {
     public const int W = 240, H = 320;
     public const float FootX = 120, FootY = 300;
+
+    /// <summary>Battle pictures are this many pixels per design unit (buttons and panels use the design box).</summary>
+    public const float Shown = 1f;
 
     /// <summary>Attack strength per frame; the last frame is the rest pose, which stays on screen after the attack.</summary>
     static readonly float[] Charge = [0.55f, 1f, 0.85f, 0.55f, 0.25f, 0f];
@@ -38,11 +43,11 @@ public static class BattleTowers
     {
         foreach (var k in All)
         {
-            BattlePart.Picture($"Textures/Towers/{k.Name}Tower", Render(k, 0, 0));
+            BattlePart.Picture($"Textures/Towers/{k.Name}Tower", Render(k, 0, 0, Shown));
             var curve = k.Name is "Volcano" or "Aruma" ? Shot : Charge;
             var frames = new List<SKBitmap>();
             // the rest frame is drawn exactly as the standing picture
-            for (int i = 0; i < curve.Length; i++) frames.Add(Render(k, curve[i], i == curve.Length - 1 ? 0 : i));
+            for (int i = 0; i < curve.Length; i++) frames.Add(Render(k, curve[i], i == curve.Length - 1 ? 0 : i, Shown));
             BattlePart.Animation(k.Name + "TowerAttack", frames);
         }
     }
@@ -55,7 +60,7 @@ public static class BattleTowers
     {
         var inv = System.Globalization.CultureInfo.InvariantCulture;
         foreach (var k in All)
-            yield return string.Format(inv, "| {0} | {1:0.00}, {2:0.00} | 0, {3:0.00} |", k.Name, (k.Muzzle.X - W / 2f) / 100f, (H / 2f - k.Muzzle.Y) / 100f, PlaceOffsetY);
+            yield return string.Format(inv, "| {0} | {1:0.00}, {2:0.00} | 0, {3:0.00} |", k.Name, (k.Muzzle.X - W / 2f) * Shown / 100f, (H / 2f - k.Muzzle.Y) * Shown / 100f, PlaceOffsetY);
     }
 
     /// <summary>
@@ -68,13 +73,13 @@ public static class BattleTowers
         get
         {
             float placeToPad = (BattleEffects.PadY - 100) / 200f * 2.7533336f;
-            float centreToFoot = (FootY - H / 2f) / 150f;
+            float centreToFoot = (FootY - H / 2f) * Shown / 150f;
             return MathF.Round(-(centreToFoot - placeToPad) * 1.5f * 100) / 100;
         }
     }
 
-    public static SKBitmap Render(Kind k, float a, int frame) =>
-        Picture(W, H, 1f, c => { Stroke = 3f; k.Draw(c, a, frame); });
+    public static SKBitmap Render(Kind k, float a, int frame, float scale = 1f) =>
+        Picture((int)MathF.Round(W * scale), (int)MathF.Round(H * scale), scale, c => { Stroke = 3f; k.Draw(c, a, frame); });
 
     static SKPoint P(float x, float y) => new(x, y);
 
