@@ -32,6 +32,8 @@ public sealed partial class GameController
     public static GUIImageAlpha? damageImage;
     /// <summary>Camera shake time; nothing sets it yet, the step only runs it down.</summary>
     public static float timeSkillFreezing;
+    // The player's kills since the last store write: one write per step, not one per kill (each is a durable save).
+    private static int pendingKills, pendingBossKills, pendingKillGold;
 
     public GUIText? playerLifeText;
     public GUIText? playerMoneyText;
@@ -60,8 +62,27 @@ public sealed partial class GameController
             isUsingSkill = false;
             skillUsed = -1;
             timeSkillFreezing = 0;
+            pendingKills = pendingBossKills = pendingKillGold = 0;
             ForgetInterface();
         }
+    }
+
+    /// <summary>A creature killed by the player's towers or items, counted towards the achievements at the end of the step.</summary>
+    public static void CountKill(bool isBoss, int gold)
+    {
+        pendingKills += 1;
+        if (isBoss) pendingBossKills += 1;
+        pendingKillGold += Math.Max(0, gold);
+    }
+
+    /// <summary>Hands the kills counted since the last call to the achievement counter in one write.</summary>
+    public static void FlushKills()
+    {
+        if (pendingKills == 0) return;
+        var counts = new List<(string, int)> { (AchievementCounter.KillEnemies, pendingKills), (AchievementCounter.Gold, pendingKillGold) };
+        if (pendingBossKills > 0) counts.Add((AchievementCounter.KillBosses, pendingBossKills));
+        pendingKills = pendingBossKills = pendingKillGold = 0;
+        AchievementCounter.Add(counts);
     }
 
     public static float skill1Cooldown { get => _skill1Cooldown; set => _skill1Cooldown = Math.Max(0, value); }
@@ -149,6 +170,8 @@ public sealed partial class GameController
 
     public void FixedUpdate(float deltaTime)
     {
+        // Kills made outside the step (lightning runs per frame) are not held back by a paused or ended battle.
+        FlushKills();
         if (timeDoubleDamage > 0) timeDoubleDamage -= deltaTime;
         var p = underPowerUpsPosition;
         if (isUnderPowerUpsOpening && p < 1) underPowerUpsPosition = p + 0.04f;
@@ -179,6 +202,7 @@ public sealed partial class GameController
         missilesToDestroy.Clear();
         unitsToDestroy.Clear();
         PlayerController.Update(deltaTime);
+        FlushKills();
     }
 
     public void Update(float deltaTime)
@@ -235,6 +259,7 @@ public sealed partial class GameController
 
     public void Destroy()
     {
+        FlushKills();
         if (instance == this) instance = null;
         UpdateController.toFixedUpdate = null;
         UpdateController.toUpdate = null;

@@ -63,7 +63,7 @@ public abstract class Killable : Colorable
             Kill();
             GameController.IncreaseGold(Opposite(color), goldReward);
             // Only the player's kills count towards the achievements.
-            if (this is Unit u && Opposite(color) == PlayerController.color) AchievementCounter.Killed(u.isBoss, goldReward);
+            if (this is Unit u && Opposite(color) == PlayerController.color) GameController.CountKill(u.isBoss, goldReward);
         }
     }
 

@@ -54,6 +54,9 @@ public class AchievementCountingTests : IDisposable
         var boss = GameController.units.Single(u => u.type == "Grunt");
         Assert.True(boss.isBoss);
         boss.health = 0;
+        // Counted in one store write at the end of the step.
+        Assert.Equal(0, Progress("KillEnemies10"));
+        host.Step();
         Assert.Equal(1, Progress("KillBosses10"));
         Assert.Equal(1, Progress("KillEnemies10"));
         Assert.Equal(5, Progress("Gold100"));
@@ -62,6 +65,20 @@ public class AchievementCountingTests : IDisposable
         host.Run(12);
         Assert.Empty(GameController.units);
         Assert.Equal(1, Progress("KillEnemies10"));
+    }
+
+    [Fact]
+    public void A_kill_in_the_last_moment_of_a_battle_is_still_counted()
+    {
+        _fixture.Waves = "x|Grunt|1|0|1|1";
+        var host = BattleDriver.Host(_fixture.Write());
+        var battle = BattleDriver.Battle(host);
+        BattleDriver.Start(host);
+        host.Run(1);
+        GameController.units[0].health = 0;
+        battle.Destroy();
+        Assert.Equal(1, Progress("KillEnemies10"));
+        Assert.Equal(5, Progress("Gold100"));
     }
 
     [Fact]
