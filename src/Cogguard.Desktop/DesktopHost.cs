@@ -115,6 +115,8 @@ public static class DesktopHost
                     Raylib.EndTextureMode();
                     var image = Raylib.LoadImageFromTexture(target.Texture);
                     Raylib.ImageFlipVertical(ref image);
+                    // What the window shows is opaque; blending leaves partial alpha in the texture.
+                    Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
                     Raylib.ExportImage(image, options.Screenshot!);
                     Raylib.UnloadImage(image);
                     Console.WriteLine($"screenshot written to {options.Screenshot}");
