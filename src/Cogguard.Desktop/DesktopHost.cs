@@ -24,7 +24,7 @@ public static class DesktopHost
             Console.WriteLine(Options.Usage);
             return 0;
         }
-        if (options.CheckPixels is { } check) return PixelCheck.Run(check.Image, check.Spec);
+        if (options.CheckPixels is { } check) return PixelCheck.Run(check.Image, check.Checks);
 
         var content = options.Content ?? Path.Combine(AppContext.BaseDirectory, "content");
         if (!Directory.Exists(content))
