@@ -19,7 +19,7 @@ public sealed class Options
     public bool Demo { get; private set; }
     public float? QuitAfter { get; private set; }
     public bool Help { get; private set; }
-    public (string Image, string Spec)? CheckPixels { get; private set; }
+    public (string Image, string Checks)? CheckPixels { get; private set; }
 
     public const string Usage = """
         Cogguard: a tower-defence game.
@@ -38,7 +38,7 @@ public sealed class Options
           --quit-after SECONDS    quit after this much game time
           --hidden                keep the window hidden (screenshots still work)
           --demo                  show the engine's own demo scene instead of the game
-          --check-pixels PNG SPEC check pixels of a screenshot: SPEC is "x,y=#rrggbb~tol; ..." (from the top-left);
+          --check-pixels PNG LIST check pixels of a screenshot: LIST is "x,y=#rrggbb~tol; ..." (from the top-left);
                                   prints an "ok" or "FAIL" line for each, exit 1 on any failure
           --help                  this text
         """;

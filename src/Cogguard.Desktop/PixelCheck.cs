@@ -6,7 +6,7 @@ namespace Cogguard.Desktop;
 /// <summary>Checks known pixels of a screenshot, so smoke tests can tell a real frame of a screen from a wrong one.</summary>
 public static class PixelCheck
 {
-    public static int Run(string file, string spec)
+    public static int Run(string file, string checks)
     {
         if (!File.Exists(file))
         {
@@ -18,7 +18,7 @@ public static class PixelCheck
         var failed = 0;
         try
         {
-            foreach (var raw in spec.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+            foreach (var raw in checks.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
             {
                 // x,y=#rrggbb~tol
                 var eq = raw.IndexOf('=');
