@@ -28,7 +28,7 @@ public class GUIButton : GUIImage
     public GUIButton(bool make = true) : base(false)
     {
         if (!make) return;
-        _gameObject = Own(GamePullController.CreateButton());
+        _gameObject = GamePullController.CreateButton();
         animation = new ObjectAnimation(_gameObject, false);
         isClickable = true;
         GUIController.Add(_gameObject, this);

@@ -24,7 +24,7 @@ public sealed class GUIText : GUIObject
 
     public GUIText()
     {
-        _gameObject = Own(GamePullController.CreateText());
+        _gameObject = GamePullController.CreateText();
         if (mesh is { } m) m.CharacterSize = metreCharacterSize;
         OnLanguageChange();
         GUIController.Add(this);
