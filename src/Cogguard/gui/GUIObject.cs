@@ -10,7 +10,8 @@ namespace Cogguard;
 /// </summary>
 public abstract class GUIObject
 {
-    private static readonly Vector2 NotGiven = new(-1000, -1000);
+    /// <summary>No pixel size given: the object is sized in metres.</summary>
+    protected static readonly Vector2 NotGiven = new(-1000, -1000);
 
     private SceneObject? _held;
 
