@@ -120,7 +120,6 @@ public sealed class AchievementController
     public void Update(float deltaTime)
     {
         if (Input.GetKeyDown(Key.Escape) && !MenusController.RemoveMenus()) Back();
-        SlideController.frictionDelta = CameraController.widthInMeters / Screen.Width;
         SlideController.instance?.Update(deltaTime);
         if (background != null) background.positionInMeters = CameraController.cameraPosition;
     }

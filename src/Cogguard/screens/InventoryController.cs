@@ -269,7 +269,6 @@ public sealed class InventoryController
     {
         if (Input.GetKeyDown(Key.Escape) && !MenusController.RemoveMenus()) Back();
         if (ForbidController.IsForbidden()) return;
-        SlideController.frictionDelta = CameraController.widthInMeters / Screen.Width;
         SlideController.instance?.Update(deltaTime);
     }
 

@@ -281,11 +281,7 @@ public sealed class UpgradeController
     public void Update(float deltaTime)
     {
         if (Input.GetKeyDown(Key.Escape) && !MenusController.RemoveMenus()) Back();
-        if (!ForbidController.IsForbidden())
-        {
-            SlideController.frictionDelta = CameraController.widthInMeters / Screen.Width;
-            SlideController.instance?.Update(deltaTime);
-        }
+        if (!ForbidController.IsForbidden()) SlideController.instance?.Update(deltaTime);
         var camera = CameraController.cameraPosition;
         foreach (var o in cameraObjects) o.positionInMeters = camera + cameraObjectPositions[o];
     }
