@@ -25,6 +25,10 @@ public class GUIButton : GUIImage
     public VoidGUIButton? OnButtonDownOver;
     public bool isButtonDown;
 
+    /// <summary>The usual pressed look: "Pressed" joins the picture's name while the button is held.</summary>
+    public static readonly VoidGUIButton pressIn = b => _ = b + "Pressed";
+    public static readonly VoidGUIButton pressOut = b => _ = b - "Pressed";
+
     public GUIButton(bool make = true) : base(false)
     {
         if (!make) return;
