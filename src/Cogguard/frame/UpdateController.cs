@@ -89,11 +89,11 @@ public sealed class UpdateController : Behaviour
             try { slot(Time.fixedDeltaTime); } catch (Exception e) { Log.Error($"Callback 'screen handler' failed: {e}"); }
         }
         RunPass(CurrentFixedUpdatables, Time.fixedDeltaTime, _fixedWalk);
-        // The registry may have been replaced during the pass: removals apply to the current one.
         foreach (var name in fixedUpdatablesToRemove) fixedUpdatables.Remove(name);
         fixedUpdatablesToRemove.Clear();
     }
 
+    // Read afresh for every entry: should a callback put a new registry in place, that one is the one asked.
     private static readonly Func<NamedRegistry<VoidFloat>> CurrentUpdatables = () => updatables;
     private static readonly Func<NamedRegistry<VoidFloat>> CurrentFixedUpdatables = () => fixedUpdatables;
     private static readonly List<string> _frameWalk = [];
