@@ -106,12 +106,15 @@ public static class KeyValueStore
         var temp = file + ".tmp-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture);
         using (var f = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
         {
-            var bytes = JsonSerializer.SerializeToUtf8Bytes(obj, new JsonSerializerOptions { WriteIndented = true });
+            var bytes = JsonSerializer.SerializeToUtf8Bytes(obj, Indented);
             f.Write(bytes);
             f.Flush(flushToDisk: true);
         }
         System.IO.File.Move(temp, file, overwrite: true);
     }
+
+    // One instance for every write: serializer options build their caches on first use.
+    private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
 
     private static Dictionary<string, JsonNode?> ReadFile(string file, bool moveAsideIfBroken)
     {

@@ -62,7 +62,8 @@ public static class CameraController
 
     /// <summary>
     /// The window changed size: the view keeps its width in metres (so the map does not jump), stays inside the
-    /// current screen's map, and every anchored object is scaled for the new width and put back on its edges.
+    /// current screen's map, and every anchored object is scaled for the new width and put back on its edges
+    /// (by the camera updates of the resize and of the moves).
     /// </summary>
     public static void OnScreenResized()
     {
@@ -75,6 +76,5 @@ public static class CameraController
             s.SetCameraPositionX(p.X);
             s.SetCameraPositionY(p.Y);
         }
-        GUIController.OnCameraUpdate();
     }
 }

@@ -36,7 +36,8 @@ public static class PullController
             list = [];
             pull[type] = list;
         }
-        if (!list.Contains(gameObject)) list.Add(gameObject);
+        // The registry holds exactly the parked objects, so the check above already keeps the lists free of doubles.
+        list.Add(gameObject);
     }
 
     public static SceneObject? GetObject(string type)

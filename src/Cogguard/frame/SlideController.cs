@@ -198,14 +198,22 @@ public sealed class SlideController : IUpdatable
     /// <summary>The width <see cref="ResizeCamera"/> settles on for a wish, without touching the camera.</summary>
     public static float LimitWidth(float width)
     {
+        HoldToLimits(ref width);
+        return width;
+    }
+
+    /// <summary>Holds a wished width to the map's limits; false when the wish is within them and stays as it is.</summary>
+    private static bool HoldToLimits(ref float width)
+    {
         var (l, r) = (directedWidth.X, directedWidth.Y);
         var (d, u) = (directedHeight.X, directedHeight.Y);
         var h = CameraController.GetHeightInMeters(width);
         var m = CameraController.GetWidthInMeters(MathF.Max(d, u));
-        if (d + u <= h) return MathF.Min(m, MathF.Max(l, r));
-        if (width <= wheelGapEnd) return MathF.Min(m, wheelGapEnd);
-        if (l + r <= width) return MathF.Min(m, MathF.Max(l, r));
-        return width;
+        if (d + u <= h) width = MathF.Min(m, MathF.Max(l, r));
+        else if (width <= wheelGapEnd) width = MathF.Min(m, wheelGapEnd);
+        else if (l + r <= width) width = MathF.Min(m, MathF.Max(l, r));
+        else return false;
+        return true;
     }
 
     public static void SetTouchesStart()
@@ -280,15 +288,11 @@ public sealed class SlideController : IUpdatable
     /// <summary>Zoom within the map: the width is held to the limits, then the view is kept inside the map.</summary>
     public void ResizeCamera(float width)
     {
-        var (l, r) = (directedWidth.X, directedWidth.Y);
-        var (d, u) = (directedHeight.X, directedHeight.Y);
-        var h = CameraController.GetHeightInMeters(width);
-        var m = CameraController.GetWidthInMeters(MathF.Max(d, u));
-        if (d + u <= h) width = MathF.Min(m, MathF.Max(l, r));
-        else if (width <= 19) width = MathF.Min(m, 19);
-        else if (l + r <= width) width = MathF.Min(m, MathF.Max(l, r));
-        else
+        if (!HoldToLimits(ref width))
         {
+            var (l, r) = (directedWidth.X, directedWidth.Y);
+            var (d, u) = (directedHeight.X, directedHeight.Y);
+            var h = CameraController.GetHeightInMeters(width);
             var p = CameraController.cameraPosition;
             if (p.X >= r - width / 2) p.X = r - width / 2;
             if (l - width / 2 <= -p.X) p.X = -(l - width / 2);

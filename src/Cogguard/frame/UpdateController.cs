@@ -89,11 +89,11 @@ public sealed class UpdateController : Behaviour
             try { slot(Time.fixedDeltaTime); } catch (Exception e) { Log.Error($"Callback 'screen handler' failed: {e}"); }
         }
         RunPass(CurrentFixedUpdatables, Time.fixedDeltaTime, _fixedWalk);
-        // The registry may have been replaced during the pass: removals apply to the current one.
         foreach (var name in fixedUpdatablesToRemove) fixedUpdatables.Remove(name);
         fixedUpdatablesToRemove.Clear();
     }
 
+    // Read afresh for every entry: should a callback put a new registry in place, that one is the one asked.
     private static readonly Func<NamedRegistry<VoidFloat>> CurrentUpdatables = () => updatables;
     private static readonly Func<NamedRegistry<VoidFloat>> CurrentFixedUpdatables = () => fixedUpdatables;
     private static readonly List<string> _frameWalk = [];
@@ -119,18 +119,6 @@ public sealed class UpdateController : Behaviour
             {
                 Log.Error($"Callback '{walk[i]}' failed: {e}");
             }
-        }
-    }
-
-    private static void Guard(string what, Action a)
-    {
-        try
-        {
-            a();
-        }
-        catch (Exception e)
-        {
-            Log.Error($"Callback '{what}' failed: {e}");
         }
     }
 
@@ -170,8 +158,15 @@ public sealed class UpdateController : Behaviour
         clickListenersToRemove.Clear();
         clickListeners.Walk((name, action) =>
         {
-            if (clickListenerTypes.TryGetValue(name, out var t) && string.Equals(t, type, StringComparison.Ordinal))
-                Guard(name, () => action(target));
+            if (!clickListenerTypes.TryGetValue(name, out var t) || !string.Equals(t, type, StringComparison.Ordinal)) return;
+            try
+            {
+                action(target);
+            }
+            catch (Exception e)
+            {
+                Log.Error($"Callback '{name}' failed: {e}");
+            }
         });
     }
 
@@ -203,15 +198,11 @@ public sealed class UpdateController : Behaviour
     public static void StopAllTimers()
     {
         instance?.StopAllRoutines();
-        var keptFixed = new NamedRegistry<VoidFloat>();
-        foreach (var n in fixedUpdatables.Names)
-            if (n.Contains("OnlyDirectRemoving", StringComparison.Ordinal)) keptFixed.Set(n, fixedUpdatables.Get(n)!);
-        var kept = new NamedRegistry<VoidFloat>();
-        foreach (var n in updatables.Names)
-            if (n.Contains("OnlyDirectRemoving", StringComparison.Ordinal)) kept.Set(n, updatables.Get(n)!);
-        fixedUpdatables = keptFixed;
-        updatables = kept;
+        fixedUpdatables.RetainWhere(KeptByStop);
+        updatables.RetainWhere(KeptByStop);
     }
+
+    private static readonly Func<string, bool> KeptByStop = n => n.Contains("OnlyDirectRemoving", StringComparison.Ordinal);
 
     /// <summary>The scene passage's notice that a new screen was built.</summary>
     public static void OnSceneLoaded()

@@ -25,10 +25,14 @@ public class GUIButton : GUIImage
     public VoidGUIButton? OnButtonDownOver;
     public bool isButtonDown;
 
+    /// <summary>The usual pressed look: "Pressed" joins the picture's name while the button is held.</summary>
+    public static readonly VoidGUIButton pressIn = b => _ = b + "Pressed";
+    public static readonly VoidGUIButton pressOut = b => _ = b - "Pressed";
+
     public GUIButton(bool make = true) : base(false)
     {
         if (!make) return;
-        _gameObject = Own(GamePullController.CreateButton());
+        _gameObject = GamePullController.CreateButton();
         animation = new ObjectAnimation(_gameObject, false);
         isClickable = true;
         GUIController.Add(_gameObject, this);

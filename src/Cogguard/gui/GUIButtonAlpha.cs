@@ -7,7 +7,7 @@ public class GUIButtonAlpha : GUIButton
 {
     public GUIButtonAlpha() : base(false)
     {
-        _gameObject = Own(GamePullController.CreateButtonAlpha());
+        _gameObject = GamePullController.CreateButtonAlpha();
         animation = new ObjectAnimation(_gameObject, false);
         isClickable = true;
         GUIController.Add(_gameObject, this);

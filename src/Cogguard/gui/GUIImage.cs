@@ -8,7 +8,7 @@ public class GUIImage : GUIObject
     public GUIImage(bool make = true)
     {
         if (!make) return;
-        _gameObject = Own(GamePullController.CreateImage());
+        _gameObject = GamePullController.CreateImage();
         GUIController.Add(this);
         isClickable = false;
     }

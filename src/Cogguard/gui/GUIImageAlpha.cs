@@ -9,7 +9,7 @@ public class GUIImageAlpha : GUIImage
 
     public GUIImageAlpha(bool _isExpensive = false) : base(false)
     {
-        _gameObject = Own(_isExpensive ? GamePullController.CreateImageAlphaExpensive() : GamePullController.CreateImageAlpha());
+        _gameObject = _isExpensive ? GamePullController.CreateImageAlphaExpensive() : GamePullController.CreateImageAlpha();
         isExpensive = _isExpensive;
         GUIController.Add(this);
     }

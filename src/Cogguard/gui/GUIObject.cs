@@ -10,7 +10,8 @@ namespace Cogguard;
 /// </summary>
 public abstract class GUIObject
 {
-    private static readonly Vector2 NotGiven = new(-1000, -1000);
+    /// <summary>No pixel size given: the object is sized in metres.</summary>
+    protected static readonly Vector2 NotGiven = new(-1000, -1000);
 
     private SceneObject? _held;
 
@@ -53,13 +54,6 @@ public abstract class GUIObject
     }
 
     public abstract void Destroy();
-
-    /// <summary>Takes a handed-out scene object as this wrapper's own.</summary>
-    protected SceneObject Own(SceneObject o)
-    {
-        GamePullController.owners[o] = this;
-        return o;
-    }
 
     /// <summary>Whether the scene object is still this wrapper's: not returned, not handed on to another.</summary>
     public bool holdsItsObject => _gameObject != null && GamePullController.owners.TryGetValue(_gameObject, out var w) && w == this;

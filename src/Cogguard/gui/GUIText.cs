@@ -24,7 +24,7 @@ public sealed class GUIText : GUIObject
 
     public GUIText()
     {
-        _gameObject = Own(GamePullController.CreateText());
+        _gameObject = GamePullController.CreateText();
         if (mesh is { } m) m.CharacterSize = metreCharacterSize;
         OnLanguageChange();
         GUIController.Add(this);
@@ -67,7 +67,7 @@ public sealed class GUIText : GUIObject
     /// <summary>A text sized in pixels draws with the pixel line height.</summary>
     public override void SetSize()
     {
-        if (_sizeInPixels != new Vector2(-1000, -1000) && mesh is { } m) m.CharacterSize = pixelCharacterSize;
+        if (_sizeInPixels != NotGiven && mesh is { } m) m.CharacterSize = pixelCharacterSize;
         base.SetSize();
     }
 

@@ -86,7 +86,7 @@ public sealed class GamePullController
             o = Scene.Instantiate(t);
         }
         owners.Remove(o);
-        o.Name = prefix + GetId(type).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Rename(o, prefix, type);
         if (record) AddToHistory(o, back);
         return o;
     }

@@ -74,7 +74,7 @@ public sealed class AchievementController
         background = new GUIImage("Textures/Achievements/Background", -3, CameraController.cameraPosition, OwnSize);
         _ = new GUIImage("Textures/Achievements/TopBar", 640, 71.5f, null, null, 1280, 143, -0.3f, false);
         _ = new GUIButton("Textures/Back", null, 63.5f, 58.5f, null, 85, 85, -0.2f, false, _ => Back(),
-            b => _ = b + "Pressed", b => _ = b - "Pressed");
+            GUIButton.pressIn, GUIButton.pressOut);
         CreateAchievementLines(0);
     }
 
@@ -120,7 +120,6 @@ public sealed class AchievementController
     public void Update(float deltaTime)
     {
         if (Input.GetKeyDown(Key.Escape) && !MenusController.RemoveMenus()) Back();
-        SlideController.frictionDelta = CameraController.widthInMeters / Screen.Width;
         SlideController.instance?.Update(deltaTime);
         if (background != null) background.positionInMeters = CameraController.cameraPosition;
     }

@@ -57,7 +57,7 @@ public sealed class BankMenu
 
         objects.Add(new GUIImage("Textures/Bank/Background", d - 1.1f, Vector2.Zero, OwnSize, true));
         objects.Add(new GUIButton("Textures/Back", d - 1, new Vector2(7.31f, 5.58f), OwnSize, true, _ => Destroy(),
-            b => _ = b + "Pressed", b => _ = b - "Pressed"));
+            GUIButton.pressIn, GUIButton.pressOut));
 
         var currency = Settings.GetText(TranslationKeys.LabelCurrency);
         CreateLine(onMoneyChange, onMoneyChange, new Vector2(-4, 1.9f), 30, 0.99f, currency, d, "Textures/Bank/Video", true);
@@ -93,7 +93,7 @@ public sealed class BankMenu
         {
             onBuy?.Invoke();
             onMoneyChange?.Invoke();
-        }, b => _ = b + "Pressed", b => _ = b - "Pressed"));
+        }, GUIButton.pressIn, GUIButton.pressOut));
     }
 
     public void Scale(float allSizes)

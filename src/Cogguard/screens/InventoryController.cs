@@ -72,8 +72,8 @@ public sealed class InventoryController
 
     private static void PressLook(GUIButton b)
     {
-        b.OnButtonDown = x => _ = x + "Pressed";
-        b.OnButtonUp = x => _ = x - "Pressed";
+        b.OnButtonDown = GUIButton.pressIn;
+        b.OnButtonUp = GUIButton.pressOut;
     }
 
     public void Create()
@@ -269,7 +269,6 @@ public sealed class InventoryController
     {
         if (Input.GetKeyDown(Key.Escape) && !MenusController.RemoveMenus()) Back();
         if (ForbidController.IsForbidden()) return;
-        SlideController.frictionDelta = CameraController.widthInMeters / Screen.Width;
         SlideController.instance?.Update(deltaTime);
     }
 

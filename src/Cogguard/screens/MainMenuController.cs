@@ -276,7 +276,6 @@ public sealed class MainMenuController
     {
         if (UpdateController.platform == Platform.Phone && Input.GetKeyDown(Key.Escape)) Application.Quit();
         AnimationController.Update(deltaTime);
-        SlideController.frictionDelta = CameraController.widthInMeters / Screen.Width;
         SlideController.instance?.Update(deltaTime);
     }
 

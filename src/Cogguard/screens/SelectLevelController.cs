@@ -222,7 +222,6 @@ public sealed class SelectLevelController
         }
         options?.Update(deltaTime);
         AnimationController.Update(deltaTime);
-        SlideController.frictionDelta = CameraController.widthInMeters / Screen.Width;
         SlideController.instance?.Update(deltaTime);
     }
 

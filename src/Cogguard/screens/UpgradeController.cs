@@ -85,7 +85,7 @@ public sealed class UpgradeController
         {
             if (!(x.textureName ?? "").Contains("Unavailable", StringComparison.Ordinal)) _ = x + "Pressed";
         };
-        b.OnButtonUp = x => _ = x - "Pressed";
+        b.OnButtonUp = GUIButton.pressOut;
     }
 
     public void Create()
@@ -97,7 +97,7 @@ public sealed class UpgradeController
         for (var i = 0; i < 3; i++) AddCameraObject(new GUIImage("Textures/Upgrades/NamePanel", -2.9f, new Vector2(titleX[i], -5.32f), TwoThirdsSize));
         for (var i = 0; i < 3; i++) AddCameraObject(Label(titles[i], -2.8f, new Vector2(titleX[i], -5.32f), 0.09f));
         AddCameraObject(new GUIButton("Textures/Back", -2, new Vector2(11, 5.5f), OwnSize, true, _ => Back(),
-            b => _ = b + "Pressed", b => _ = b - "Pressed"));
+            GUIButton.pressIn, GUIButton.pressOut));
         CreateSkills(0);
         CreateSkillInterface(0);
         SetStartSkillInterface(0);
@@ -281,11 +281,7 @@ public sealed class UpgradeController
     public void Update(float deltaTime)
     {
         if (Input.GetKeyDown(Key.Escape) && !MenusController.RemoveMenus()) Back();
-        if (!ForbidController.IsForbidden())
-        {
-            SlideController.frictionDelta = CameraController.widthInMeters / Screen.Width;
-            SlideController.instance?.Update(deltaTime);
-        }
+        if (!ForbidController.IsForbidden()) SlideController.instance?.Update(deltaTime);
         var camera = CameraController.cameraPosition;
         foreach (var o in cameraObjects) o.positionInMeters = camera + cameraObjectPositions[o];
     }

@@ -23,6 +23,11 @@ public sealed class LanguageController
     internal static void ResetClassState()
     {
         instance = null;
+        ClearTables();
+    }
+
+    private static void ClearTables()
+    {
         languages = [];
         languagesSelfNames = [];
         languageLetters = [];
@@ -35,12 +40,7 @@ public sealed class LanguageController
     {
         if (instance != null) return;
         instance = this;
-        languages = [];
-        languagesSelfNames = [];
-        languageLetters = [];
-        languageLetterChances = [];
-        languageGameLetters = [];
-        languageFontLetters = [];
+        ClearTables();
         if (ResourcesController.LoadOnce(resource) is TextAsset text) Parse(text.Text);
         else Log.Error($"Resource '{resource}' is missing or is not a text");
         if (languages.Count == 0)
