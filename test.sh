@@ -7,6 +7,8 @@ cd "$(dirname "$0")"
 need=()
 command -v xvfb-run >/dev/null 2>&1 || need+=(xvfb)
 command -v xdotool >/dev/null 2>&1 || need+=(xdotool)
+[ -x /usr/bin/import ] && [ -x /usr/bin/convert ] || need+=(imagemagick)
+command -v python3 >/dev/null 2>&1 || need+=(python3)
 if [ ${#need[@]} -gt 0 ]; then
   echo "installing ${need[*]} ..."
   if [ "$(id -u)" = 0 ]; then
