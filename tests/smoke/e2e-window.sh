@@ -47,7 +47,7 @@ export DISPLAY=:$display
 for _ in $(seq 50); do [ -e /tmp/.X11-unix/X$display ] && break; sleep 0.1; done
 [ -e /tmp/.X11-unix/X$display ] || { fail "Xvfb did not start: $(tail -n 2 "$out/xvfb.log")"; exit 0; }
 
-win="" wx=0 wy=0
+win="" wx=0 wy=0 ww=0 wh=0 missed="" battle_time=0 stars=""
 start_game() {
   "$bin" "$@" >>"$out/game.log" 2>&1 &
   game_pid=$!
@@ -182,6 +182,11 @@ if [[ "$stars" =~ ^[0-9]+$ ]] && [ "$stars" -ge 1 ]; then ok "progress.json hold
 total=$(stored stars)
 [ "$total" = "$stars" ] && ok "the star balance is the level's stars ($total)" || fail "star balance '$total' differs from level 1's '$stars'"
 
+achieved=$(python3 -c 'import json,sys
+d=json.load(open(sys.argv[1])); print(" ".join(k for k in sorted(d) if k.startswith("AchievementProgress")))' "$progress" 2>/dev/null)
+if [ -n "$achieved" ]; then ok "the battle counted towards the achievements ($achieved)"
+else echo "e2e: note: the battle stored no achievement progress (kills, kill gold, towers built, gold spent)"; fi
+
 # ---- Meta screens ------------------------------------------------------------------------------------------------
 click 103 590
 shown 07-skills 30 "the skill button opens the skill screen" "${SKILLS[@]}" "865,630=31,106,43" "125,515=136,149,156"
@@ -264,8 +269,16 @@ if [ -n "$win" ]; then
   shown 22-main-menu-again 30 "the second start shows the main menu" "${MAIN[@]}"
   click 673 533
   shown 23-level-map-again 30 "the second start's level map remembers the won level" "${MAP[@]}" "135,395=50,152,63" "362,385=90,166,218"
+  click 123 405
+  shown 24-battle-again 30 "the won level 1 can be played again" "${BATTLE[@]}" "637,70=248,236,203"
   key Escape
-  shown 24-main-menu-again 30 "Escape on the level map goes back to the main menu" "${MAIN[@]}"
+  shown 25-level-map-again 30 "Escape in the battle goes back to the level map" "${MAP[@]}" "135,395=50,152,63"
+  [ "$(stored 1_stars)" = "$stars" ] && ok "leaving a battle by Escape stores nothing" || fail "after leaving the battle 1_stars='$(stored 1_stars)'"
+  key Escape
+  shown 26-main-menu-again 30 "Escape on the level map goes back to the main menu" "${MAIN[@]}"
+  click 150 525
+  shown 27-main-menu-russian 10 "the Russian button moves the tick to it" "${MAIN[@]}" "140,475=101,196,108" "140,298=187,145,59"
+  [ "$(stored Language)" = Russian ] && ok "the language choice is stored" || fail "Language is '$(stored Language)' after choosing Russian"
   key Escape # on the main menu the back key quits, as on a phone
   for _ in $(seq 50); do alive || break; sleep 0.2; done
   if alive; then fail "Escape on the main menu did not quit"; else wait "$game_pid"; code=$?; game_pid=""; [ "$code" = 0 ] && ok "Escape on the main menu quits (exit 0)" || fail "Escape on the main menu: exit code $code"; fi
