@@ -71,6 +71,8 @@ click() { # x y, window pixels from the top-left
   xdotool mousedown 1; sleep 0.12; xdotool mouseup 1; sleep 0.05
 }
 key() { xdotool mousemove $((wx + 20)) $((wy + 20)); xdotool keydown "$1"; sleep 0.12; xdotool keyup "$1"; sleep 0.05; }
+# A quick tap: press and release within one frame, which the host must not lose.
+tap_key() { xdotool mousemove $((wx + 20)) $((wy + 20)); xdotool key "$1"; sleep 0.05; }
 
 # Screenshots of the whole display; pixels are read in window coordinates.
 frame=$out/frame.rgb
@@ -239,10 +241,10 @@ else
   fail "xdotool windowsize gave ${ww}x${wh}, not 960x640"
 fi
 
-key F11; sleep 1.5; geometry
-if alive && [ "$ww" = 1280 ] && [ "$wh" = 720 ]; then ok "F11 fills the display (1280x720)"; else fail "F11: alive=$(alive && echo yes || echo no), window ${ww}x${wh}"; fi
+tap_key F11; sleep 1.5; geometry
+if alive && [ "$ww" = 1280 ] && [ "$wh" = 720 ]; then ok "F11 (a quick tap) fills the display (1280x720)"; else fail "F11: alive=$(alive && echo yes || echo no), window ${ww}x${wh}"; fi
 shown 20-level-map-fullscreen 10 "in fullscreen the level map is laid out for 1280x720" "${MAP[@]}"
-key F11; sleep 1.5; geometry
+tap_key F11; sleep 1.5; geometry
 if alive; then ok "F11 again leaves fullscreen without a crash (window ${ww}x${wh})"; else fail "F11 again stopped the game"; fi
 [ "$ww" = 960 ] && [ "$wh" = 640 ] || echo "e2e: note: leaving fullscreen gave ${ww}x${wh}, not the 960x640 before it"
 xdotool windowsize "$win" 1280 720; sleep 1; geometry
@@ -287,5 +289,5 @@ else
   fail "the second start opened no window"
 fi
 
-echo "e2e: wall time $(( $(date +%s) - started )) s (battle won after ${battle_time} s); screenshots in $shots"
+echo "e2e: wall time $(( $(date +%s) - started )) s (battle won after ${battle_time} s)${E2E_SHOTS:+; screenshots in $shots}"
 exit 0
