@@ -24,6 +24,7 @@ public static class DesktopHost
             Console.WriteLine(Options.Usage);
             return 0;
         }
+        if (options.CheckPixels is { } check) return PixelCheck.Run(check.Image, check.Checks);
 
         var content = options.Content ?? Path.Combine(AppContext.BaseDirectory, "content");
         if (!Directory.Exists(content))
@@ -115,6 +116,8 @@ public static class DesktopHost
                     Raylib.EndTextureMode();
                     var image = Raylib.LoadImageFromTexture(target.Texture);
                     Raylib.ImageFlipVertical(ref image);
+                    // What the window shows is opaque; blending leaves partial alpha in the texture.
+                    Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
                     Raylib.ExportImage(image, options.Screenshot!);
                     Raylib.UnloadImage(image);
                     Console.WriteLine($"screenshot written to {options.Screenshot}");

@@ -119,12 +119,21 @@ public static class KeyValueStore
         if (!System.IO.File.Exists(file)) return result;
         try
         {
-            var node = JsonNode.Parse(System.IO.File.ReadAllText(file));
-            if (node is not JsonObject obj) throw new JsonException("the file is not a JSON object");
-            foreach (var kv in obj) result[kv.Key] = kv.Value?.DeepClone();
+            // Read property by property: a key written twice (a hand edit) keeps its last value instead of
+            // failing the whole file, as a JSON object would.
+            using var doc = JsonDocument.Parse(System.IO.File.ReadAllText(file));
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the file is not a JSON object");
+            foreach (var p in doc.RootElement.EnumerateObject())
+                result[p.Name] = p.Value.ValueKind switch
+                {
+                    JsonValueKind.Null => null,
+                    // Nested values are no progress of ours: kept as they are, to be written back unchanged.
+                    JsonValueKind.Object or JsonValueKind.Array => JsonNode.Parse(p.Value.GetRawText()),
+                    _ => JsonValue.Create(p.Value.Clone()),
+                };
             return result;
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or ArgumentException)
         {
             if (!moveAsideIfBroken) throw new IOException($"{file} cannot be read: {e.Message}", e);
             var aside = file + ".broken-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);

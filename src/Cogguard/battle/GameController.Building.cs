@@ -139,7 +139,7 @@ public sealed partial class GameController
         RemoveUpgradeInterface();
     }
 
-    private static void UpgradeTower(Tower tower, SceneObject body, string type)
+    internal static void UpgradeTower(Tower tower, SceneObject body, string type)
     {
         var price = TowersSettings.GetPrice(type);
         if (PlayerController.money >= price)
@@ -150,7 +150,11 @@ public sealed partial class GameController
                 // The body is pooled: after a sale it may carry another tower by now. Only the tower that was
                 // tapped is upgraded; if it is gone the price goes back.
                 if (towersDictionary.TryGetValue(body, out var standing) && ReferenceEquals(standing, tower) && towers.Contains(tower))
+                {
                     _ = new Tower(tower, type);
+                    // Counted once it stands: a refunded upgrade spent nothing.
+                    AchievementCounter.MoneySpent(price);
+                }
                 else
                     PlayerController.money += price;
             });
@@ -278,7 +282,12 @@ public sealed partial class GameController
         var places = color == Colorable.TeamColor.Red ? towerPlacesRed : towerPlacesBlue;
         // A place that is no longer free (already built on) is a pooled object that may be anything by now.
         if (!places.Contains(towerPlace)) return false;
-        if (isPlayer) PlayerController.money -= price;
+        if (isPlayer)
+        {
+            PlayerController.money -= price;
+            AchievementCounter.MoneySpent(price);
+            AchievementCounter.TowerBuilt();
+        }
         else BotController.money -= price;
         var at = towerPlace.Position;
         places.Remove(towerPlace);
@@ -380,6 +389,7 @@ public sealed partial class GameController
         if (unit != null && unit.isKilling) return;
         infoTower = tower;
         infoUnit = unit;
+        if (unit != null) AchievementCounter.ObservedCreature();
         if (target.Contains("Tower", StringComparison.Ordinal))
         {
             info = new GUIImageAlpha("Textures/Info/Info" + target, null, null, 380.75f, 63, 434.5f, 73.5f, -3, true, false);

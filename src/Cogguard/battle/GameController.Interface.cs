@@ -53,8 +53,10 @@ public sealed partial class GameController
         }
     }
 
+    // Scaled like the panel they sit in: unscaled pixel texts leave the panel's slots on any window not 1080
+    // pixels wide, which on the desktop is every window. 2.9 at 1280 wide is the 3.45 of the reference width.
     private static GUIText HudText(float top) =>
-        new("", 234.75f, top, null, null, new Vector2(3.45f, 3.45f), FontName.Font0, -11, TextAnchor.MiddleCenter, false, false);
+        new("", 234.75f, top, null, null, new Vector2(2.9f, 2.9f), FontName.Font0, -11, TextAnchor.MiddleCenter, true, false);
 
     /// <summary>0 closed, 1 open; kept as the panel picture's texture offset.</summary>
     public static float underPowerUpsPosition

@@ -213,7 +213,9 @@ public sealed partial class GameController
         Settings.level = Math.Max(Settings.level, LevelController.level + 1);
         if (isEnded || !CanLeave()) return;
         isEnded = true;
-        var stars = Math.Max(1, PlayerController.health - startLife + 5);
+        // Five for a battle without losses, one less per life point lost, at least one; life healed above the
+        // start (the "UnitLife" skill) earns no more than five, or a battle could pay any number of stars.
+        var stars = Math.Clamp(PlayerController.health - startLife + 5, 1, 5);
         Settings.SetStars(LevelController.level, stars);
         ScenePassageController.instance?.LoadScene<SelectLevelController>(Leave);
     }

@@ -24,6 +24,8 @@ public sealed class ScenePassageController
     public GUIImage? circle;
     public float animationTime;
     public bool isCreated;
+    // Set from the call until the curtain is returned, so two calls in one frame cannot both start a passage.
+    private bool _isPassing;
 
     internal static void ResetClassState() => instance = null;
 
@@ -38,11 +40,13 @@ public sealed class ScenePassageController
     }
 
     /// <summary>A passage under way: the curtain is moving.</summary>
-    public bool isRunning => loadProgress > 0 && loadProgress < 1;
+    public bool isRunning => _isPassing || (loadProgress > 0 && loadProgress < 1);
 
-    public void LoadScene<T>(VoidAction? beforeEnd = null) where T : new()
+    /// <summary>Starts a passage to a new <typeparamref name="T"/>; false, with nothing done, while one is under way.</summary>
+    public bool LoadScene<T>(VoidAction? beforeEnd = null) where T : new()
     {
-        if (isRunning) return;
+        if (isRunning) return false;
+        _isPassing = true;
         beforeEnd ??= GoOn;
         // A curtain left over from a passage that never finished is returned before a new one is made.
         Destroy();
@@ -57,6 +61,7 @@ public sealed class ScenePassageController
             OnSceneLoaded();
         });
         UpdateController.AddFixedUpdatable(updateName, Update);
+        return true;
     }
 
     public void Create()
@@ -128,6 +133,7 @@ public sealed class ScenePassageController
         {
             UpdateController.RemoveFixedUpdatable(updateName);
             Destroy();
+            _isPassing = false;
         }
     }
 

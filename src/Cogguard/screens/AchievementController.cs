@@ -16,6 +16,9 @@ public sealed class AchievementController
         { "Towers50", "Gold1000" },
     };
 
+    public const float descriptionWidth = 6.2f;
+    public const float rewardWidth = 4.1f;
+
     public static AchievementController? instance;
     public static GUIImage? background;
     public float height;
@@ -104,10 +107,11 @@ public sealed class AchievementController
     public void DrawAchievement(Vector2 position, string achievement, float deltaLayer)
     {
         var d = deltaLayer;
-        _ = new GUIText(GetAchievementDescription(achievement), d - 1.8f, position + new Vector2(-1.28f, 1.13f), new Vector2(0.15f, 0.15f),
-            FontName.Font5, false, TextAnchor.MiddleLeft, false);
-        _ = new GUIText(Settings.GetText(TranslationKeys.LabelReward) + SelectLevelController.Dec(GetReward(achievement)), d - 1.8f,
-            position + new Vector2(-2.15f, -1.76f), new Vector2(0.11f, 0.11f), FontName.Font5, false, TextAnchor.MiddleLeft, false);
+        // The description box ends 6.5 m right of the text's start, the reward plate before its diamond.
+        TextFit.Fit(new GUIText(GetAchievementDescription(achievement), d - 1.8f, position + new Vector2(-1.28f, 1.13f), new Vector2(0.15f, 0.15f),
+            FontName.Font5, false, TextAnchor.MiddleLeft, false), descriptionWidth);
+        TextFit.Fit(new GUIText(Settings.GetText(TranslationKeys.LabelReward) + SelectLevelController.Dec(GetReward(achievement)), d - 1.8f,
+            position + new Vector2(-2.15f, -1.76f), new Vector2(0.11f, 0.11f), FontName.Font5, false, TextAnchor.MiddleLeft, false), rewardWidth);
         _ = new GUIImage(IsAchievementGot(achievement) ? "Textures/Achievements/Completed" : "Textures/Achievements/Locked", -1.9f - d,
             position + new Vector2(-3.35f, -1.22f), OwnSize);
         _ = new GUIImage(GetAchievementIcon(achievement), -1.9f - d, position + new Vector2(-3.35f, 1.74f), OwnSize);

@@ -24,6 +24,8 @@ public sealed class BankMenu
     public bool isOpen;
     public bool isClosing;
 
+    private readonly (SlideController.Mode Mode, Vector2 Width, Vector2 Height)? _opener;
+
     internal static void ResetClassState() => instance = null;
 
     private static readonly Vector2 OwnSize = new(-1, -1);
@@ -31,6 +33,9 @@ public sealed class BankMenu
     public BankMenu(VoidVoid? onMoneyChange, VoidVoid? onEnd, float deltaLayer)
     {
         var d = deltaLayer;
+        // The opener's pointer reader, given back on closing when the opener brings none of its own.
+        if (SlideController.instance != null)
+            _opener = (SlideController.mode, SlideController.directedWidth, SlideController.directedHeight);
         _ = new SlideController(0, 0, SlideController.Mode.ReadOnly, 3);
         objects = [];
         sizes = [];
@@ -80,7 +85,7 @@ public sealed class BankMenu
         {
             objects.Add(new GUIText(moneyToSpend.ToString(CultureInfo.InvariantCulture) + " " + currency, d - 0.5f, o + new Vector2(-7.25f, 0.94f),
                 new Vector2(0.11f, 0.11f), FontName.Font5, false, TextAnchor.MiddleLeft, false));
-            objects.Add(new GUIText(TranslationKeys.LabelBuy, d - 0.5f, o + new Vector2(-2.44f, 0.94f), new Vector2(0.11f, 0.11f), FontName.Font5, true, TextAnchor.MiddleCenter, true));
+            objects.Add(TextFit.Fit(new GUIText(TranslationKeys.LabelBuy, d - 0.5f, o + new Vector2(-2.44f, 0.94f), new Vector2(0.11f, 0.11f), FontName.Font5, true, TextAnchor.MiddleCenter, true), 2.3f));
         }
         var at = o + new Vector2(-2.44f, 0.94f);
         if (isVideo) at.X = position.X;
@@ -132,7 +137,8 @@ public sealed class BankMenu
         allSize = Math.Min(allSize, 1);
         Scale(allSize);
         if (instance == this) instance = null;
-        onEnd?.Invoke();
+        if (onEnd != null) onEnd();
+        else if (_opener is { } o) _ = new SlideController(o.Width, o.Height, o.Mode, SlideController.version);
         UpdateController.RemoveFixedUpdatable(openingName);
         UpdateController.AddFixedUpdatable(closingName, Closing);
     }

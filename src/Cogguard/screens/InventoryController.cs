@@ -106,8 +106,9 @@ public sealed class InventoryController
         getCount0 = Text("", l, new Vector2(-8.34f, 3.79f), 0.15f, true, TextAnchor.MiddleCenter);
         getCount1 = Text("", l, new Vector2(-8.34f, 2.16f), 0.15f, true, TextAnchor.MiddleCenter);
         getCount2 = Text("", l, new Vector2(-8.34f, 0.5f), 0.15f, true, TextAnchor.MiddleCenter);
+        // A little right of the button's left end, so that longer words than BUY stay on the button.
         foreach (var y in new[] { 3.69f, 2.06f, 0.4f })
-            Text(TranslationKeys.LabelBuy, l, new Vector2(-5.55f, y), 0.09f, true, TextAnchor.MiddleCenter, true);
+            TextFit.Fit(Text(TranslationKeys.LabelBuy, l, new Vector2(-5.25f, y), 0.09f, true, TextAnchor.MiddleCenter, true), buyLabelWidth);
         getPrice0 = Text("", l, new Vector2(-3.02f, 3.69f), 0.09f, false, TextAnchor.MiddleRight);
         getPrice1 = Text("", l, new Vector2(-3.02f, 2.06f), 0.09f, false, TextAnchor.MiddleRight);
         getPrice2 = Text("", l, new Vector2(-3.02f, 0.4f), 0.09f, false, TextAnchor.MiddleRight);
@@ -150,6 +151,12 @@ public sealed class InventoryController
         }
     }
 
+    // The widths of the boxes the texts stand in, in metres.
+    public const float buyLabelWidth = 1.8f;
+    public const float bottomNameWidth = 2.9f;
+    public const float nameWidth = 8f;
+    public const float descriptionWidth = 8.2f;
+
     public static Vector2 ItemPosition(int index) => new(3.7f * index - 7.4f, -4.89f);
 
     public static Vector2 ItemCountPosition(int index) => index switch
@@ -169,7 +176,7 @@ public sealed class InventoryController
             SetPricesIntreface(item, deltaLayer);
         }, _ => { }, _ => { });
         itemObjects.Add(button);
-        itemObjects.Add(Text(GetItemBottomName(item), -4.8f - deltaLayer, ItemPosition(index) + new Vector2(0, -1.49f), 0.09f, true, TextAnchor.MiddleCenter));
+        itemObjects.Add(TextFit.Fit(Text(GetItemBottomName(item), -4.8f - deltaLayer, ItemPosition(index) + new Vector2(0, -1.49f), 0.09f, true, TextAnchor.MiddleCenter), bottomNameWidth));
     }
 
     public void CreateItemSelect(int index, float deltaLayer = 0)
@@ -192,8 +199,8 @@ public sealed class InventoryController
             var pack = k;
             if (buys[k] is { } b) b.OnClick = _ => Buy(item, counts[pack], prices[pack], deltaLayer);
         }
-        if (name != null) name.text = GetItemName(item);
-        if (description != null) description.text = GetItemDescription(item);
+        if (name != null) TextFit.Show(name, GetItemName(item), 0.15f, nameWidth);
+        if (description != null) TextFit.Show(description, GetItemDescription(item), 0.13f, descriptionWidth);
     }
 
     /// <summary>One pack: diamonds and stock change together or not at all.</summary>

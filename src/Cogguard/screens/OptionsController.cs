@@ -40,7 +40,8 @@ public sealed class OptionsController
         var d = deltaLayer;
 
         settingsButton = Button("Textures/UserInterface/Settings1", 63.5f, 63.5f, d, OnSettingsClick);
-        underSettings = new GUIImage("Textures/UserInterface/UnderSettings", null, 227, 41.75f, null, 82.5f, 306, -2, true);
+        // Behind its buttons on every screen: with d = -1.5 (the level map) they would stand on the panel's own layer.
+        underSettings = new GUIImage("Textures/UserInterface/UnderSettings", null, 227, 41.75f, null, 82.5f, 306, Math.Min(-2, d - 0.6f), true);
         underSettings.isClickable = false;
         underSettingsExit = Button("Textures/UserInterface/Exit", 40.5f, 46, d - 0.5f, _ => this.onExit?.Invoke());
         underSettingsMusic = Button(MusicTexture(Settings.music), 29.5f, 40, d - 0.5f, OnMusicClick);

@@ -146,11 +146,11 @@ public sealed class SelectLevelController
     /// <summary>To a battle: a level of the map, or the endless battle on the map of level 4.</summary>
     public void StartLevel(int levelNumber, Settings.LevelType type)
     {
-        if (isLeaving) return;
-        isLeaving = true;
+        if (isLeaving || ScenePassageController.instance is not { } passage || passage.isRunning) return;
         Settings.levelType = type;
         LevelController.level = levelNumber;
-        ScenePassageController.instance?.LoadScene<GameController>(next =>
+        // Only a passage that was taken on leaves the map; a refused one leaves it usable.
+        isLeaving = passage.LoadScene<GameController>(next =>
         {
             Destroy();
             next();
@@ -228,6 +228,7 @@ public sealed class SelectLevelController
 
     public void Destroy()
     {
+        if (instance == this) instance = null;
         options?.Destroy();
         UpdateController.StopAllTimers();
         UpdateController.toFixedUpdate = null;

@@ -63,8 +63,13 @@ public sealed class UpgradeController
         cameraObjectPositions.Remove(obj);
     }
 
-    private static GUIText Label(string key, float layer, Vector2 position, float size) =>
-        new(key, layer, position, new Vector2(size, size), FontName.Font5, true, TextAnchor.MiddleCenter, true);
+    // The widths of the boxes the texts stand in, in metres.
+    public const float nameWidth = 9f;
+    public const float descriptionWidth = 9.4f;
+    public const float labelWidth = 3.2f;
+
+    private static GUIText Label(string key, float layer, Vector2 position, float size, float width = labelWidth) =>
+        TextFit.Fit(new GUIText(key, layer, position, new Vector2(size, size), FontName.Font5, true, TextAnchor.MiddleCenter, true), width);
 
     /// <summary>Shows a label key, or nothing for the empty key.</summary>
     public static void SetLabel(GUIText? t, string key)
@@ -162,10 +167,10 @@ public sealed class UpgradeController
         AddCameraObject(skillName);
         skillDescription = new GUIText("", -2 - d, new Vector2(7.35f, 2.54f), new Vector2(0.1f, 0.1f), FontName.Font5, false, TextAnchor.UpperCenter, false);
         AddCameraObject(skillDescription);
-        notEnoughStars = Label(TranslationKeys.LabelNotEnoughStars, -2 - d, new Vector2(7.35f, -1.66f), 0.09f);
+        notEnoughStars = Label(TranslationKeys.LabelNotEnoughStars, -2 - d, new Vector2(7.35f, -1.66f), 0.09f, descriptionWidth);
         AddCameraObject(notEnoughStars);
         AddCameraObject(new GUIImage("Textures/Upgrades/PricePanel", -2.6f - d, new Vector2(3.9f, -3.08f), TwoThirdsSize));
-        AddCameraObject(Label(TranslationKeys.LabelPrice, -2 - d, new Vector2(3.97f, -3.12f), 0.09f));
+        AddCameraObject(Label(TranslationKeys.LabelPrice, -2 - d, new Vector2(3.97f, -3.12f), 0.09f, 1.8f));
         var firstStar = new GUIImage("Textures/Upgrades/Star", -2.6f - d, new Vector2(6.1f, -3.08f), TwoThirdsSize);
         starsPrice.Add(firstStar);
         AddCameraObject(firstStar);
@@ -210,8 +215,8 @@ public sealed class UpgradeController
             star.positionInMeters = camera + cameraObjectPositions[star];
         }
 
-        if (skillName != null) skillName.text = GetSkillName(skill);
-        if (skillDescription != null) skillDescription.text = GetSkillDescription(skill);
+        if (skillName != null) TextFit.Show(skillName, GetSkillName(skill), 0.15f, nameWidth);
+        if (skillDescription != null) TextFit.Show(skillDescription, GetSkillDescription(skill), 0.1f, descriptionWidth);
         SetLabel(notEnoughStars, starsValue < starPrice ? TranslationKeys.LabelNotEnoughStars : "");
 
         if (improve == null) return;

@@ -35,7 +35,9 @@ public static class DataReader
 
     public static bool TryInt(string s, out int value) => int.TryParse(s, IntStyle, CultureInfo.InvariantCulture, out value);
 
-    public static bool TryFloat(string s, out float value) => float.TryParse(s, FloatStyle, CultureInfo.InvariantCulture, out value);
+    /// <summary>A finite decimal: "NaN", "Infinity" and numbers beyond the float range (read as infinity) are no data.</summary>
+    public static bool TryFloat(string s, out float value) =>
+        float.TryParse(s, FloatStyle, CultureInfo.InvariantCulture, out value) && float.IsFinite(value);
 
     public static string Field(string resource, string[] fields, int index, string expected)
     {

@@ -62,6 +62,8 @@ public abstract class Killable : Colorable
             healthBar?.Destroy();
             Kill();
             GameController.IncreaseGold(Opposite(color), goldReward);
+            // Only the player's kills count towards the achievements.
+            if (this is Unit u && Opposite(color) == PlayerController.color) AchievementCounter.Killed(u.isBoss, goldReward);
         }
     }
 

@@ -129,7 +129,12 @@ public sealed class TowersSettings
     /// <summary>The build price after the learned discounts of the type's skill families; a later family wins.</summary>
     public static int GetPrice(string name)
     {
-        var p = BalanceSettings.price[name];
+        if (!BalanceSettings.price.TryGetValue(name, out var p))
+        {
+            // A type the balance table does not price cannot be bought: its build or upgrade stays out of reach.
+            Log.Error(BalanceSettings.resource + ": no price for the tower type '" + name + "'; it cannot be built");
+            return int.MaxValue;
+        }
         var p80 = p * 80 / 100;
         var p50 = p * 50 / 100;
         var typeBuffs = Buffs(name);

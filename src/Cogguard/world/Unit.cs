@@ -16,6 +16,8 @@ public sealed class Unit : Killable
     public int roadNumber;
     /// <summary>False for a creature that has no road to walk (it is released nowhere).</summary>
     public bool hasRoad;
+    /// <summary>The type's unit buffs name "Boss": shown twice the size, counted as a boss kill.</summary>
+    public bool isBoss;
     private List<Vector3>? road;
     private bool isDestroyed;
 
@@ -59,7 +61,8 @@ public sealed class Unit : Killable
         mapPosition = targetPosition;
         isKilling = false;
 
-        size = UnitsSettings.Buffs(type).Contains("Boss") ? new Vector2(3, 3) * Settings.FhdToHD : new Vector2(1.5f, 1.5f) * Settings.FhdToHD;
+        isBoss = UnitsSettings.Buffs(type).Contains("Boss");
+        size = isBoss ? new Vector2(3, 3) * Settings.FhdToHD : new Vector2(1.5f, 1.5f) * Settings.FhdToHD;
         healthBarDeltaPosition = UnitsSettings.HealthBarPosition(type) / 4 * Settings.FhdToHD;
         shadowDeltaPosition = UnitsSettings.ShadowPosition(type) / 4 * Settings.FhdToHD;
 

@@ -399,7 +399,7 @@ public class BattleTests : IDisposable
     [InlineData(22, 1, 2, 2)]
     [InlineData(20, 1, 1, 2)]
     [InlineData(3, 1, 1, 2)]
-    [InlineData(27, 5, 7, 5)]
+    [InlineData(27, 5, 5, 5)] // life healed above the start still earns five stars at most
     public void A_win_stores_its_stars_and_the_unlocked_level(int life, int unlocked, int stars, int unlockedAfter)
     {
         var host = Host();

@@ -30,17 +30,17 @@ public class RoadTests
         Assert.Equal((1, 95), (Settings.GetItemCount("Freezing"), Settings.diamonds));
 
         host.PressKey(Key.Escape);
-        Until(host, () => SelectLevelController.instance != map && !ScreensFixture.Passing);
+        Until(host, () => SelectLevelController.instance is { } m && m != map && !ScreensFixture.Passing);
         ScreensFixture.Button(SelectLevelController.interfaceFolder + "Upgrades").Click();
         Until(host, () => UpgradeController.instance?.improve != null && !ScreensFixture.Passing);
         map = SelectLevelController.instance!;
         ScreensFixture.Button("Textures/Back").Click();
-        Until(host, () => SelectLevelController.instance != map && !ScreensFixture.Passing);
+        Until(host, () => SelectLevelController.instance is { } m && m != map && !ScreensFixture.Passing);
         map = SelectLevelController.instance!;
         ScreensFixture.Button(SelectLevelController.interfaceFolder + "Achievments").Click();
         Until(host, () => AchievementController.background != null && !ScreensFixture.Passing);
         host.PressKey(Key.Escape);
-        Until(host, () => SelectLevelController.instance != map && !ScreensFixture.Passing);
+        Until(host, () => SelectLevelController.instance is { } m && m != map && !ScreensFixture.Passing);
         map = SelectLevelController.instance!;
 
         // Back to the menu: the pools are warm, so the second start only runs the needle.
@@ -49,7 +49,7 @@ public class RoadTests
         Until(host, () => MainMenuController.instance != menu && !ScreensFixture.Passing);
         Log.ClearCaptured();
         MainMenuController.start!.Click();
-        Until(host, () => SelectLevelController.instance != map, 4);
+        Until(host, () => SelectLevelController.instance is { } m && m != map, 4);
         Assert.False(Log.Contains(LogLevel.Info, "84 84"));
         Assert.DoesNotContain(Log.Captured, l => l.Level == LogLevel.Error && !l.Text.StartsWith("Texture is null", StringComparison.Ordinal));
     }

@@ -174,6 +174,13 @@ static class LevelMapArt
         using var full = new Pic(W, H);
         var c = full.Canvas;
         using var mask = Mask(k => k == n);
+        // Only over land: the glow follows the coast, not the edge of the picture over the sea.
+        using (var mc = new SKCanvas(mask))
+        using (var island = Island())
+        {
+            mc.ClipPath(island, SKClipOperation.Difference, true);
+            mc.Clear(SKColors.Transparent);
+        }
         using var maskImg = SKImage.FromBitmap(mask);
         // a warm glow over the region, brighter at its border
         using (var fill = new SKPaint { ColorFilter = SKColorFilter.CreateBlendMode(Palette.Gold.WithAlpha(0.35f), SKBlendMode.SrcIn), ImageFilter = SKImageFilter.CreateBlur(6, 6) })

@@ -11,14 +11,14 @@ public static class LevelBuilder
     public static List<List<Vector2>> Roads(LevelDesign d)
     {
         var roads = new List<List<Vector2>>();
-        foreach (var spec in d.Roads)
+        foreach (var road in d.Roads)
         {
-            var own = LevelGeometry.Resample(LevelGeometry.Smooth(spec.Control), PointSpacing);
-            if (spec.MergeInto >= 0)
+            var own = LevelGeometry.Resample(LevelGeometry.Smooth(road.Control), PointSpacing);
+            if (road.MergeInto >= 0)
             {
                 // The joining road ends where it meets the earlier road and then walks that road's own points.
-                var target = roads[spec.MergeInto];
-                var join = spec.Control[^1];
+                var target = roads[road.MergeInto];
+                var join = road.Control[^1];
                 int k = 0;
                 float best = float.MaxValue;
                 for (int i = 0; i < target.Count; i++)

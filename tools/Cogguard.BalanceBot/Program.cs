@@ -1,0 +1,32 @@
+using System.Globalization;
+using System.Diagnostics;
+using Cogguard.BalanceBot;
+
+// Plays every level with every model player and prints the stars table (0 = a loss).
+// Arguments: optional level numbers (default 1-9), "-s text" for the strategies whose name contains it,
+// "--seed n" for another random seed.
+var levels = args.TakeWhile(a => a != "--seed").Where(a => int.TryParse(a, out _)).Select(int.Parse).DefaultIfEmpty().ToList();
+if (levels is [0]) levels = Enumerable.Range(1, 9).ToList();
+var only = args.SkipWhile(a => a != "-s").Skip(1).FirstOrDefault();
+var seed = int.Parse(args.SkipWhile(a => a != "--seed").Skip(1).FirstOrDefault() ?? BalanceRunner.Seed.ToString(CultureInfo.InvariantCulture), CultureInfo.InvariantCulture);
+var strategies = Cogguard.BalanceBot.Strategy.All.Where(s => only == null || s.Name.Contains(only, StringComparison.Ordinal)).ToList();
+// The working copy's content when run inside it (edits count without a rebuild), else the copy next to the binaries.
+var content = BalanceRunner.ContentRoot;
+for (var dir = new DirectoryInfo(Directory.GetCurrentDirectory()); dir != null; dir = dir.Parent)
+    if (File.Exists(Path.Combine(dir.FullName, "content", "Balance.txt")))
+    {
+        content = Path.Combine(dir.FullName, "content");
+        break;
+    }
+var watch = Stopwatch.StartNew();
+var results = new List<BattleResult>();
+foreach (var s in strategies)
+    foreach (var level in levels)
+    {
+        var r = BalanceRunner.Play(level, s, content, seed);
+        results.Add(r);
+        Console.Error.WriteLine($"{s.Name,-16} level {level}: {r.Stars} stars, life {r.Life} (lowest {r.LowestLife}), {r.Seconds:0} s, built {string.Join(",", r.Built)}");
+        if (r.Errors.Length > 0) Console.Error.WriteLine("  errors: " + r.Errors);
+    }
+Console.WriteLine(BalanceTable.Markdown(results, levels, strategies));
+Console.Error.WriteLine($"{results.Count} battles in {watch.Elapsed.TotalSeconds:0.0} s");
