@@ -186,8 +186,9 @@ total=$(stored stars)
 
 achieved=$(python3 -c 'import json,sys
 d=json.load(open(sys.argv[1])); print(" ".join(k for k in sorted(d) if k.startswith("AchievementProgress")))' "$progress" 2>/dev/null)
-if [ -n "$achieved" ]; then ok "the battle counted towards the achievements ($achieved)"
-else echo "e2e: note: the battle stored no achievement progress (kills, kill gold, towers built, gold spent)"; fi
+[ -n "$achieved" ] && ok "the battle counted towards the achievements" || fail "the battle stored no achievement progress (kills, kill gold, towers built, gold spent)"
+[ "$(stored AchievementStateKillEnemies10)" = 1 ] && ok "defeating 10 enemies completed its achievement" \
+  || fail "AchievementStateKillEnemies10 is '$(stored AchievementStateKillEnemies10)' after a won level 1"
 
 # ---- Meta screens ------------------------------------------------------------------------------------------------
 click 103 590
@@ -215,7 +216,8 @@ key Escape
 shown 12-level-map 30 "Escape goes back from the shop to the level map" "${MAP[@]}"
 
 click 1038 590
-shown 13-achievements 30 "the trophy button opens the achievements" "${ACHIEVEMENTS[@]}"
+shown 13-achievements 30 "the trophy button opens the achievements, 'Defeat 10 enemies' completed, bosses locked" \
+  "${ACHIEVEMENTS[@]}" "190,405=54,155,64" "778,420=134,142,149"
 click 1220 62
 shown 14-level-map 30 "the achievements' back button returns to the level map" "${MAP[@]}"
 
