@@ -88,7 +88,8 @@ public static class DesktopHost
         {
             while (!Raylib.WindowShouldClose() && !Application.QuitRequested)
             {
-                if (Raylib.IsKeyPressed(KeyboardKey.F11) || (Raylib.IsKeyPressed(KeyboardKey.Enter) && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt))))
+                input.ReadKeyPresses();
+                if (input.Pressed(KeyboardKey.F11) || (input.Pressed(KeyboardKey.Enter) && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt))))
                     Raylib.ToggleBorderlessWindowed();
 
                 var w = Raylib.GetRenderWidth();
@@ -152,8 +153,21 @@ public static class DesktopHost
 public sealed class InputReader
 {
     private readonly InputFrame _frame = new();
+    private readonly HashSet<KeyboardKey> _pressed = [];
     private bool _down;
     private Vector2 _last;
+
+    /// <summary>
+    /// This frame's key presses from raylib's queue as well: a key pressed and released between two frames
+    /// (a quick tap, a slow frame) is missing from the key state but still in the queue.
+    /// </summary>
+    public void ReadKeyPresses()
+    {
+        _pressed.Clear();
+        for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed()) _pressed.Add((KeyboardKey)k);
+    }
+
+    public bool Pressed(KeyboardKey key) => Raylib.IsKeyPressed(key) || _pressed.Contains(key);
 
     public InputFrame Read(int screenHeight)
     {
@@ -184,9 +198,9 @@ public sealed class InputReader
         }
         _last = p;
 
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) _frame.KeysDown.Add(Key.Escape);
-        if (Raylib.IsKeyPressed(KeyboardKey.Space)) _frame.KeysDown.Add(Key.Space);
-        if (Raylib.IsKeyPressed(KeyboardKey.Backspace)) _frame.KeysDown.Add(Key.Backspace);
+        if (Pressed(KeyboardKey.Escape)) _frame.KeysDown.Add(Key.Escape);
+        if (Pressed(KeyboardKey.Space)) _frame.KeysDown.Add(Key.Space);
+        if (Pressed(KeyboardKey.Backspace)) _frame.KeysDown.Add(Key.Backspace);
         float Axis(KeyboardKey neg1, KeyboardKey neg2, KeyboardKey pos1, KeyboardKey pos2) =>
             (Raylib.IsKeyDown(pos1) || Raylib.IsKeyDown(pos2) ? 1f : 0f) - (Raylib.IsKeyDown(neg1) || Raylib.IsKeyDown(neg2) ? 1f : 0f);
         _frame.Axes["Horizontal"] = Axis(KeyboardKey.Left, KeyboardKey.A, KeyboardKey.Right, KeyboardKey.D);

@@ -47,7 +47,7 @@ export DISPLAY=:$display
 for _ in $(seq 50); do [ -e /tmp/.X11-unix/X$display ] && break; sleep 0.1; done
 [ -e /tmp/.X11-unix/X$display ] || { fail "Xvfb did not start: $(tail -n 2 "$out/xvfb.log")"; exit 0; }
 
-win="" wx=0 wy=0
+win="" wx=0 wy=0 ww=0 wh=0 missed="" battle_time=0 stars=""
 start_game() {
   "$bin" "$@" >>"$out/game.log" 2>&1 &
   game_pid=$!
@@ -71,6 +71,8 @@ click() { # x y, window pixels from the top-left
   xdotool mousedown 1; sleep 0.12; xdotool mouseup 1; sleep 0.05
 }
 key() { xdotool mousemove $((wx + 20)) $((wy + 20)); xdotool keydown "$1"; sleep 0.12; xdotool keyup "$1"; sleep 0.05; }
+# A quick tap: press and release within one frame, which the host must not lose.
+tap_key() { xdotool mousemove $((wx + 20)) $((wy + 20)); xdotool key "$1"; sleep 0.05; }
 
 # Screenshots of the whole display; pixels are read in window coordinates.
 frame=$out/frame.rgb
@@ -182,6 +184,12 @@ if [[ "$stars" =~ ^[0-9]+$ ]] && [ "$stars" -ge 1 ]; then ok "progress.json hold
 total=$(stored stars)
 [ "$total" = "$stars" ] && ok "the star balance is the level's stars ($total)" || fail "star balance '$total' differs from level 1's '$stars'"
 
+achieved=$(python3 -c 'import json,sys
+d=json.load(open(sys.argv[1])); print(" ".join(k for k in sorted(d) if k.startswith("AchievementProgress")))' "$progress" 2>/dev/null)
+[ -n "$achieved" ] && ok "the battle counted towards the achievements" || fail "the battle stored no achievement progress (kills, kill gold, towers built, gold spent)"
+[ "$(stored AchievementStateKillEnemies10)" = 1 ] && ok "defeating 10 enemies completed its achievement" \
+  || fail "AchievementStateKillEnemies10 is '$(stored AchievementStateKillEnemies10)' after a won level 1"
+
 # ---- Meta screens ------------------------------------------------------------------------------------------------
 click 103 590
 shown 07-skills 30 "the skill button opens the skill screen" "${SKILLS[@]}" "865,630=31,106,43" "125,515=136,149,156"
@@ -208,7 +216,8 @@ key Escape
 shown 12-level-map 30 "Escape goes back from the shop to the level map" "${MAP[@]}"
 
 click 1038 590
-shown 13-achievements 30 "the trophy button opens the achievements" "${ACHIEVEMENTS[@]}"
+shown 13-achievements 30 "the trophy button opens the achievements, 'Defeat 10 enemies' completed, bosses locked" \
+  "${ACHIEVEMENTS[@]}" "190,405=54,155,64" "778,420=134,142,149"
 click 1220 62
 shown 14-level-map 30 "the achievements' back button returns to the level map" "${MAP[@]}"
 
@@ -234,10 +243,10 @@ else
   fail "xdotool windowsize gave ${ww}x${wh}, not 960x640"
 fi
 
-key F11; sleep 1.5; geometry
-if alive && [ "$ww" = 1280 ] && [ "$wh" = 720 ]; then ok "F11 fills the display (1280x720)"; else fail "F11: alive=$(alive && echo yes || echo no), window ${ww}x${wh}"; fi
+tap_key F11; sleep 1.5; geometry
+if alive && [ "$ww" = 1280 ] && [ "$wh" = 720 ]; then ok "F11 (a quick tap) fills the display (1280x720)"; else fail "F11: alive=$(alive && echo yes || echo no), window ${ww}x${wh}"; fi
 shown 20-level-map-fullscreen 10 "in fullscreen the level map is laid out for 1280x720" "${MAP[@]}"
-key F11; sleep 1.5; geometry
+tap_key F11; sleep 1.5; geometry
 if alive; then ok "F11 again leaves fullscreen without a crash (window ${ww}x${wh})"; else fail "F11 again stopped the game"; fi
 [ "$ww" = 960 ] && [ "$wh" = 640 ] || echo "e2e: note: leaving fullscreen gave ${ww}x${wh}, not the 960x640 before it"
 xdotool windowsize "$win" 1280 720; sleep 1; geometry
@@ -264,8 +273,16 @@ if [ -n "$win" ]; then
   shown 22-main-menu-again 30 "the second start shows the main menu" "${MAIN[@]}"
   click 673 533
   shown 23-level-map-again 30 "the second start's level map remembers the won level" "${MAP[@]}" "135,395=50,152,63" "362,385=90,166,218"
+  click 123 405
+  shown 24-battle-again 30 "the won level 1 can be played again" "${BATTLE[@]}" "637,70=248,236,203"
   key Escape
-  shown 24-main-menu-again 30 "Escape on the level map goes back to the main menu" "${MAIN[@]}"
+  shown 25-level-map-again 30 "Escape in the battle goes back to the level map" "${MAP[@]}" "135,395=50,152,63"
+  [ "$(stored 1_stars)" = "$stars" ] && ok "leaving a battle by Escape stores nothing" || fail "after leaving the battle 1_stars='$(stored 1_stars)'"
+  key Escape
+  shown 26-main-menu-again 30 "Escape on the level map goes back to the main menu" "${MAIN[@]}"
+  click 150 525
+  shown 27-main-menu-russian 10 "the Russian button moves the tick to it" "${MAIN[@]}" "140,475=101,196,108" "140,298=187,145,59"
+  [ "$(stored Language)" = Russian ] && ok "the language choice is stored" || fail "Language is '$(stored Language)' after choosing Russian"
   key Escape # on the main menu the back key quits, as on a phone
   for _ in $(seq 50); do alive || break; sleep 0.2; done
   if alive; then fail "Escape on the main menu did not quit"; else wait "$game_pid"; code=$?; game_pid=""; [ "$code" = 0 ] && ok "Escape on the main menu quits (exit 0)" || fail "Escape on the main menu: exit code $code"; fi
@@ -274,5 +291,5 @@ else
   fail "the second start opened no window"
 fi
 
-echo "e2e: wall time $(( $(date +%s) - started )) s (battle won after ${battle_time} s); screenshots in $shots"
+echo "e2e: wall time $(( $(date +%s) - started )) s (battle won after ${battle_time} s)${E2E_SHOTS:+; screenshots in $shots}"
 exit 0
