@@ -109,14 +109,29 @@ public sealed class ScenePassageController
             topY = ((1 - p) * 1.56f + (p - 0.66f) * 20f) / phase;
             bottomY = ((1 - p) * -5.36f + (p - 0.66f) * -16.5f) / phase;
         }
+        // The curtain is drawn for a view 14.4 m tall; it follows the camera and its size, so it covers a
+        // battle's larger view and a slid map as well.
+        var scale = Scene.Camera.VisibleHeight / 14.4f;
+        if (!(scale > 0)) scale = 1;
+        var centre = CameraController.cameraPosition;
+        var size = new Vector2(-scale, -scale);
         var topPosition = new Vector2(0, topY * k);
-        if (top != null) top.positionInMeters = topPosition;
+        if (top != null)
+        {
+            top.sizeInMeters = size;
+            top.positionInMeters = centre + topPosition * scale;
+        }
         if (circle != null)
         {
             if (turn is { } angle) circle.rotation = angle;
-            circle.positionInMeters = topPosition - new Vector2(0, 1.55f * k);
+            circle.sizeInMeters = size;
+            circle.positionInMeters = centre + (topPosition - new Vector2(0, 1.55f * k)) * scale;
         }
-        if (bottom != null) bottom.positionInMeters = new Vector2(0, bottomY * k);
+        if (bottom != null)
+        {
+            bottom.sizeInMeters = size;
+            bottom.positionInMeters = centre + new Vector2(0, bottomY * k) * scale;
+        }
     }
 
     public void Update(float deltaTime)
