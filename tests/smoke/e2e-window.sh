@@ -85,7 +85,7 @@ snap() { # [name]: grab the display, keep a PNG under that name
 pixel() { # x y -> "r g b"
   od -An -tu1 -j $(( ((wy + $2) * 1280 + wx + $1) * 3 )) -N3 "$frame" | xargs
 }
-# A spec is "x,y=r,g,b"; each channel may differ by 40.
+# A check is "x,y=r,g,b"; each channel may differ by 40.
 matches() {
   local s xy rgb x y r g b pr pg pb
   missed=""
@@ -100,7 +100,7 @@ matches() {
   [ -z "$missed" ]
 }
 # Waits (up to T seconds) until the display shows every given pixel, then keeps the screenshot as NAME.
-shown() { # name timeout label spec...
+shown() { # name timeout label check...
   local name=$1 timeout=$2 label=$3; shift 3
   local until=$(( $(date +%s) + timeout ))
   while :; do
