@@ -37,7 +37,10 @@ static class MetaArt
     }
 
     /// <summary>A wide rounded button without lettering (the game writes its label over it).</summary>
-    public static void WideButton(Pic p) => LabelButton(p, new Mat(Palette.EmeraldLight, Palette.Emerald, Palette.EmeraldDark));
+    // Deep green, so the game's light green labels read on it (on the bright face they nearly vanished).
+    static readonly Mat LabelFace = new(new SKColor(0x2E, 0x8A, 0x3A), Palette.EmeraldDark, new SKColor(0x0F, 0x3A, 0x17));
+
+    public static void WideButton(Pic p) => LabelButton(p, LabelFace);
 
     static void LabelButton(Pic p, Mat face)
     {
@@ -323,7 +326,7 @@ static class MetaArt
 
     public static void ShopBuy(Pic p)
     {
-        LabelButton(p, new Mat(Palette.EmeraldLight, Palette.Emerald, Palette.EmeraldDark));
+        LabelButton(p, LabelFace);
         // the diamond the price is paid in, at the right end
         Icons.Gem(p.Canvas, 195, p.H / 2f - 2, 34);
     }
@@ -424,7 +427,7 @@ static class MetaArt
         Draw.Stroke(c, tri, Palette.Outline, 1.5f);
     }
 
-    public static void BankBuy(Pic p) => LabelButton(p, new Mat(Palette.EmeraldLight, Palette.Emerald, Palette.EmeraldDark));
+    public static void BankBuy(Pic p) => LabelButton(p, LabelFace);
 
     // ---------------- achievements ----------------
 
