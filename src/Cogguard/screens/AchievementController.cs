@@ -78,15 +78,7 @@ public sealed class AchievementController
         CreateAchievementLines(0);
     }
 
-    public void Back()
-    {
-        CameraController.cameraPosition = Vector2.Zero;
-        ScenePassageController.instance?.LoadScene<SelectLevelController>(next =>
-        {
-            Destroy();
-            next();
-        });
-    }
+    public void Back() => SelectLevelController.ReturnFrom(Destroy);
 
     public void CreateAchievementLines(float deltaLayer)
     {

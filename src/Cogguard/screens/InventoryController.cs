@@ -87,15 +87,7 @@ public sealed class InventoryController
         CreateBottomBarInterface(0);
     }
 
-    public void Back()
-    {
-        CameraController.cameraPosition = Vector2.Zero;
-        ScenePassageController.instance?.LoadScene<SelectLevelController>(next =>
-        {
-            Destroy();
-            next();
-        });
-    }
+    public void Back() => SelectLevelController.ReturnFrom(Destroy);
 
     private static GUIText Text(string text, float layer, Vector2 position, float size, bool isStatic, TextAnchor anchor, bool translatable = false) =>
         new(text, layer, position, new Vector2(size, size), FontName.Font5, isStatic, anchor, translatable);

@@ -157,6 +157,17 @@ public sealed class SelectLevelController
         });
     }
 
+    /// <summary>The way back from the skill, shop and achievement screens: the camera home, then the passage to the map.</summary>
+    public static void ReturnFrom(VoidVoid destroyLeavingScreen)
+    {
+        CameraController.cameraPosition = Vector2.Zero;
+        ScenePassageController.instance?.LoadScene<SelectLevelController>(next =>
+        {
+            destroyLeavingScreen();
+            next();
+        });
+    }
+
     public void GoTo<T>() where T : new() =>
         ScenePassageController.instance?.LoadScene<T>(next =>
         {

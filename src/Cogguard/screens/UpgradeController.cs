@@ -103,15 +103,7 @@ public sealed class UpgradeController
         SetStartSkillInterface(0);
     }
 
-    public void Back()
-    {
-        CameraController.cameraPosition = Vector2.Zero;
-        ScenePassageController.instance?.LoadScene<SelectLevelController>(next =>
-        {
-            Destroy();
-            next();
-        });
-    }
+    public void Back() => SelectLevelController.ReturnFrom(Destroy);
 
     public void CreateSkills(float deltaLayer)
     {

@@ -10,16 +10,7 @@ public class LookTests
     private static HeadlessHost RealScreens(string language)
     {
         var host = TestSupport.NewHost(TestSupport.RealContent);
-        Application.SystemLanguage = "English";
-        _ = new ScenePassageController();
-        _ = new GamePullController();
-        _ = new LanguageController();
-        _ = new Settings();
-        _ = new TranslationsController();
-        _ = new MenusController();
-        _ = new GUIController();
-        _ = new SlideController(12.8f, 7.2f, SlideController.Mode.SlideAndZoom, 3);
-        CameraController.ResizeCamera(Math.Min(CameraController.GetWidthInMeters(14.4f), 25.6f));
+        ScreensFixture.BuildControllers();
         Settings.language = language;
         return host;
     }
