@@ -184,7 +184,6 @@ public sealed partial class GameController
             return;
         }
         if (isPaused || !isStarted) return;
-        LazerController.Update(deltaTime);
         if (timeSkillFreezing > 0)
         {
             timeSkillFreezing -= deltaTime;
@@ -193,14 +192,7 @@ public sealed partial class GameController
         if (skill1Cooldown > 0) skill1Cooldown -= deltaTime;
         if (skill2Cooldown > 0) skill2Cooldown -= deltaTime;
         if (skill3Cooldown > 0) skill3Cooldown -= deltaTime;
-        // By index: a list that grows during its walk (it should not) must not end the whole step.
-        for (var i = 0; i < units.Count; i++) units[i].Update(deltaTime);
-        for (var i = 0; i < towers.Count; i++) towers[i].Update(deltaTime);
-        for (var i = 0; i < missiles.Count; i++) missiles[i].Update(deltaTime);
-        foreach (var m in missilesToDestroy) missiles.Remove(m);
-        foreach (var u in unitsToDestroy) units.Remove(u);
-        missilesToDestroy.Clear();
-        unitsToDestroy.Clear();
+        BattleWorld.Step(deltaTime);
         PlayerController.Update(deltaTime);
         FlushKills();
     }
