@@ -98,13 +98,12 @@ public sealed partial class GameController
         instance = this;
         startLife = 25;
         killedUnitsToHeal = 0;
-        UpdateController.toUpdate = Update;
-        UpdateController.toFixedUpdate = FixedUpdate;
+        // The slide reader and the view come with the map (Create).
+        ScreenLife.Enter(Update, FixedUpdate);
         Screen.SleepTimeout = -1;
         AnimationBox.LoadAnimations();
         AnimationController.Create();
         _ = new ForbidController();
-        _ = new GUIController();
         _ = new BalanceSettings();
         _ = new TowersSettings();
         _ = new LazerController();
@@ -119,7 +118,7 @@ public sealed partial class GameController
 
     public void Create()
     {
-        PlayTheme("GameplayTheme");
+        ScreenLife.PlayTheme("GameplayTheme");
         inventoryButtons = [];
         inventoryItems = Settings.GetItems();
         units = [];
@@ -150,17 +149,6 @@ public sealed partial class GameController
         skillUsed = -1;
         isPaused = false;
         isStarted = false;
-    }
-
-    /// <summary>The music-theme rule: an equal name leaves the running music alone.</summary>
-    private static void PlayTheme(string name)
-    {
-        if (string.Equals(UpdateController.themeName, name, StringComparison.Ordinal)) return;
-        var audio = AudioController.instance;
-        if (audio == null) return;
-        if (UpdateController.theme != null) audio.RemoveAudio(UpdateController.theme);
-        UpdateController.theme = audio.CreateAudio(name, true, true);
-        UpdateController.themeName = name;
     }
 
     public void LoadBalance()
@@ -200,8 +188,7 @@ public sealed partial class GameController
     public void Update(float deltaTime)
     {
         UpdateInfo();
-        if (Input.GetKeyDown(Key.Escape) && !MenusController.RemoveMenus())
-            ScenePassageController.instance?.LoadScene<SelectLevelController>(Leave);
+        if (ScreenLife.BackPressed()) ScenePassageController.instance?.LoadScene<SelectLevelController>(Leave);
         if (!isPaused)
         {
             AnimationController.Update(deltaTime);
@@ -253,13 +240,10 @@ public sealed partial class GameController
     {
         FlushKills();
         if (instance == this) instance = null;
-        UpdateController.toFixedUpdate = null;
-        UpdateController.toUpdate = null;
         AnimationController.Destroy();
         OptionsController.instance?.Destroy();
         UpdateController.RemoveClickListener(listenerName);
-        GamePullController.Destroy();
-        UpdateController.StopAllTimers();
+        ScreenLife.Leave();
     }
 
     /// <summary>Red flash over the view; a hit during a running flash does not restart it.</summary>
