@@ -94,43 +94,10 @@ public sealed class Tower : Colorable
     private Vector3 keptPosition;
     private Vector3 keptScale;
 
-    public Vector2 mapPosition
-    {
-        get => gameObject == null ? new Vector2(keptPosition.X, keptPosition.Z) : new Vector2(gameObject.Position.X, gameObject.Position.Z);
-        set
-        {
-            if (gameObject != null) gameObject.Position = new Vector3(value.X, gameObject.Position.Y, value.Y);
-        }
-    }
-
-    public float layer
-    {
-        get => gameObject?.Position.Y ?? keptPosition.Y;
-        set
-        {
-            if (gameObject == null) return;
-            var p = gameObject.Position;
-            gameObject.Position = new Vector3(p.X, value, p.Z);
-        }
-    }
-
-    public Vector2 size
-    {
-        get => gameObject == null ? new Vector2(keptScale.X, keptScale.Y) : new Vector2(gameObject.LocalScale.X, gameObject.LocalScale.Y);
-        set
-        {
-            if (gameObject != null) gameObject.LocalScale = new Vector3(value.X, value.Y, 1);
-        }
-    }
-
-    public Texture? texture
-    {
-        get => gameObject?.Renderer?.Material.MainTexture;
-        set
-        {
-            if (gameObject?.Renderer is { } r) r.Material.MainTexture = value;
-        }
-    }
+    public Vector2 mapPosition { get => gameObject == null ? keptPosition.ToMap() : gameObject.MapPosition(); set => gameObject.SetMapPosition(value); }
+    public float layer { get => gameObject == null ? keptPosition.Y : gameObject.Layer(); set => gameObject.SetLayer(value); }
+    public Vector2 size { get => gameObject == null ? new Vector2(keptScale.X, keptScale.Y) : gameObject.FlatSize(); set => gameObject.SetFlatSize(value); }
+    public Texture? texture { get => gameObject.Picture(); set => gameObject.SetPicture(value); }
 
     private float Multiplier(Buff b) => buffs.TryGetValue(b, out var v) ? v : 1;
 
