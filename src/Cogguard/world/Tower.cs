@@ -106,7 +106,7 @@ public sealed class Tower : Colorable
     public float damageDelta => _damageDelta * Multiplier(Buff.Damage);
 
     public float attackSpeed => _attackSpeed * Multiplier(Buff.AttackSpeed)
-        * (isMagic && Skills.IsLearned("MagicAttackSpeed") ? 1.2f : 1f);
+        * (isMagic && Settings.IsLearned("MagicAttackSpeed") ? 1.2f : 1f);
 
     /// <summary>The damage of one attack: spread, criticals, lightning skill and the double-damage item.</summary>
     public float randomedDamage
@@ -115,9 +115,9 @@ public sealed class Tower : Colorable
         {
             var u = Rng.value;
             var result = damage + damageDelta * (u - 0.5f) * 2;
-            if (isLightning && Skills.IsLearned("LightningCritical") && Rng.value < 0.2f) result *= 2;
-            if (isLightning && Skills.IsLearned("LightningCriticalPower") && Rng.value < 0.2f) result *= 2;
-            if (isLightning && Skills.IsLearned("LightningDamage")) result *= 1.2f;
+            if (isLightning && Settings.IsLearned("LightningCritical") && Rng.value < 0.2f) result *= 2;
+            if (isLightning && Settings.IsLearned("LightningCriticalPower") && Rng.value < 0.2f) result *= 2;
+            if (isLightning && Settings.IsLearned("LightningDamage")) result *= 1.2f;
             if (GameController.isDoubleDamage) result *= 2;
             return result;
         }
