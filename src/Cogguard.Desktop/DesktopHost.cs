@@ -201,6 +201,8 @@ public sealed class InputReader
         if (Pressed(KeyboardKey.Escape)) _frame.KeysDown.Add(Key.Escape);
         if (Pressed(KeyboardKey.Space)) _frame.KeysDown.Add(Key.Space);
         if (Pressed(KeyboardKey.Backspace)) _frame.KeysDown.Add(Key.Backspace);
+        if (Pressed(KeyboardKey.P)) _frame.KeysDown.Add(Key.P);
+        if (Pressed(KeyboardKey.F)) _frame.KeysDown.Add(Key.F);
         float Axis(KeyboardKey neg1, KeyboardKey neg2, KeyboardKey pos1, KeyboardKey pos2) =>
             (Raylib.IsKeyDown(pos1) || Raylib.IsKeyDown(pos2) ? 1f : 0f) - (Raylib.IsKeyDown(neg1) || Raylib.IsKeyDown(neg2) ? 1f : 0f);
         _frame.Axes["Horizontal"] = Axis(KeyboardKey.Left, KeyboardKey.A, KeyboardKey.Right, KeyboardKey.D);

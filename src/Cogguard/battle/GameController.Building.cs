@@ -145,7 +145,7 @@ public sealed partial class GameController
         if (PlayerController.money >= price)
         {
             BuildAnimation(MapPosition(body), body.Position.Y + 0.1f);
-            UpdateController.Timer(0.9f, () =>
+            BattleClock.Timer(0.9f, () =>
             {
                 // The body is pooled: after a sale it may carry another tower by now. Only the tower that was
                 // tapped is upgraded; if it is gone the price goes back.
@@ -293,7 +293,7 @@ public sealed partial class GameController
         places.Remove(towerPlace);
         GamePullController.DestroyImage(towerPlace);
         BuildAnimation(at.ToMap(), at.Y + 0.1f);
-        UpdateController.Timer(0.9f, () =>
+        BattleClock.Timer(0.9f, () =>
         {
             var tower = new Tower(type, color);
             tower.positionByTowerPlace = at.ToMap();

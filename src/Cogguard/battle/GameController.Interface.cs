@@ -51,6 +51,7 @@ public sealed partial class GameController
                 _ => UseInventoryItem(item), null, null, null);
             inventoryButtons.Add(button);
         }
+        CreateWaveDisplay();
     }
 
     // Scaled like the panel they sit in: unscaled pixel texts leave the panel's slots on any window not 1080

@@ -64,6 +64,7 @@ public sealed partial class GameController
             timeSkillFreezing = 0;
             pendingKills = pendingBossKills = pendingKillGold = 0;
             ForgetInterface();
+            ForgetWaveDisplay();
         }
     }
 
@@ -149,6 +150,7 @@ public sealed partial class GameController
         skillUsed = -1;
         isPaused = false;
         isStarted = false;
+        BattleClock.Reset();
     }
 
     public void LoadBalance()
@@ -160,18 +162,38 @@ public sealed partial class GameController
     {
         // Kills made outside the step (lightning runs per frame) are not held back by a paused or ended battle.
         FlushKills();
-        if (timeDoubleDamage > 0) timeDoubleDamage -= deltaTime;
         var p = underPowerUpsPosition;
         if (isUnderPowerUpsOpening && p < 1) underPowerUpsPosition = p + 0.04f;
         else if (!isUnderPowerUpsOpening && p > 0) underPowerUpsPosition = p - 0.04f;
-        playerLife = PlayerController.health.ToString(CultureInfo.InvariantCulture);
-        playerMoney = PlayerController.money.ToString(CultureInfo.InvariantCulture);
+        ShowLifeAndMoney();
         if (PlayerController.health <= 0)
         {
             OnLost();
             return;
         }
-        if (isPaused || !isStarted) return;
+        // The speed is more steps of the same length; the loss is seen by the next engine step, as at x1.
+        var steps = BattleClock.stepsPerFixedStep;
+        // Double damage runs down whatever the pause, on battle time while the battle runs.
+        if (steps == 0 && timeDoubleDamage > 0) timeDoubleDamage -= deltaTime;
+        for (var n = 0; n < steps && PlayerController.health > 0; n++)
+        {
+            if (timeDoubleDamage > 0) timeDoubleDamage -= deltaTime;
+            if (isStarted) BattleStep(deltaTime);
+            BattleClock.Step(deltaTime);
+            AnimationController.Update(deltaTime);
+        }
+        if (steps > 1) ShowLifeAndMoney();
+    }
+
+    private void ShowLifeAndMoney()
+    {
+        playerLife = PlayerController.health.ToString(CultureInfo.InvariantCulture);
+        playerMoney = PlayerController.money.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>One fixed step of the running battle: its timers, the world, then the wave schedule.</summary>
+    private static void BattleStep(float deltaTime)
+    {
         if (timeSkillFreezing > 0)
         {
             timeSkillFreezing -= deltaTime;
@@ -189,11 +211,9 @@ public sealed partial class GameController
     {
         UpdateInfo();
         if (ScreenLife.BackPressed()) ScenePassageController.instance?.LoadScene<SelectLevelController>(Leave);
-        if (!isPaused)
-        {
-            AnimationController.Update(deltaTime);
-            LightningController.Update(deltaTime);
-        }
+        ReadSpeedKeys();
+        UpdateWaveDisplay();
+        if (!isPaused) LightningController.Update(deltaTime);
         OptionsController.instance?.Update(deltaTime);
         if (!ForbidController.IsForbidden("GameControllerClick"))
         {
