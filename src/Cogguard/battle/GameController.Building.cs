@@ -85,7 +85,10 @@ public sealed partial class GameController
         }
         if (!isHit)
         {
+            // Empty ground: whatever was open closes.
             RemoveTowerPlaceInterface();
+            RemoveUpgradeInterface();
+            RemoveInfo();
             return;
         }
 
@@ -137,6 +140,8 @@ public sealed partial class GameController
         PlayerController.money += TowersSettings.GetPrice(tower.type) / 2;
         tower.Destroy(true);
         RemoveUpgradeInterface();
+        // The panel follows what it shows: a sold tower is gone.
+        if (infoTower == tower) RemoveInfo();
     }
 
     internal static void UpgradeTower(Tower tower, SceneObject body, string type)
@@ -151,7 +156,10 @@ public sealed partial class GameController
                 // tapped is upgraded; if it is gone the price goes back.
                 if (towersDictionary.TryGetValue(body, out var standing) && ReferenceEquals(standing, tower) && towers.Contains(tower))
                 {
-                    _ = new Tower(tower, type);
+                    var upgraded = new Tower(tower, type);
+                    // The panel follows what it shows: the upgraded tower (the confirm tap closed it; another
+                    // panel opened since stays).
+                    if (infoTower == tower || (infoTower == null && infoUnit == null)) CreateInfo(type + "Tower", upgraded, null);
                     // Counted once it stands: a refunded upgrade spent nothing.
                     AchievementCounter.MoneySpent(price);
                 }

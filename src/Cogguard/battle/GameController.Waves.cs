@@ -55,6 +55,7 @@ public sealed partial class GameController
         shownBonus = shownWave = shownWaves = shownSeconds = shownSpeed = shownNextWave = -1;
         shownLanguage = "";
         shownPaused = shownCall = shownRunning = -1;
+        ForgetRangeCircle();
     }
 
     private static void CreateWaveDisplay()

@@ -213,6 +213,7 @@ public sealed partial class GameController
         if (ScreenLife.BackPressed()) ScenePassageController.instance?.LoadScene<SelectLevelController>(Leave);
         ReadSpeedKeys();
         UpdateWaveDisplay();
+        UpdateRangeCircle();
         if (!isPaused) LightningController.Update(deltaTime);
         OptionsController.instance?.Update(deltaTime);
         if (!ForbidController.IsForbidden("GameControllerClick"))

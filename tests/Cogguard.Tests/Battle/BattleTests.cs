@@ -241,11 +241,13 @@ public class BattleTests : IDisposable
         Assert.Same(enemy, GameController.infoTower);
         Assert.Null(GameController.upRound);
 
-        // Own tower, then a tap on bare ground: only the tower-place interface would close.
+        // Own tower, then a tap on bare ground: the upgrade interface and the info panel close.
         BattleDriver.Tap(host, own.gameObject!);
         Assert.NotNull(GameController.upRound);
         BattleDriver.TapMap(host, new Vector2(-7, 4));
-        Assert.NotNull(GameController.upRound);
+        Assert.Null(GameController.upRound);
+        Assert.Null(GameController.info);
+        BattleDriver.Tap(host, own.gameObject!);
         Assert.Same(own, GameController.infoTower);
 
         // A place: its interface opens, the upgrade interface and the info panel close.
