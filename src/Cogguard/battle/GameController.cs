@@ -178,8 +178,9 @@ public sealed partial class GameController
         for (var n = 0; n < steps && PlayerController.health > 0; n++)
         {
             if (timeDoubleDamage > 0) timeDoubleDamage -= deltaTime;
+            // The running world steps the battle timers; before the start they run alone (a build stands).
             if (isStarted) BattleStep(deltaTime);
-            BattleClock.Step(deltaTime);
+            else BattleClock.Step(deltaTime);
             AnimationController.Update(deltaTime);
         }
         if (steps > 1) ShowLifeAndMoney();

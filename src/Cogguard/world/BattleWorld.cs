@@ -17,6 +17,8 @@ public static class BattleWorld
         for (var i = 0; i < towers.Count; i++) towers[i].Update(deltaTime);
         var missiles = GameController.missiles;
         for (var i = 0; i < missiles.Count; i++) missiles[i].Update(deltaTime);
+        // Battle-time timers (a tower's second beam, builds, upgrades): at every speed the same step.
+        BattleClock.Step(deltaTime);
         RemoveFinished();
     }
 
