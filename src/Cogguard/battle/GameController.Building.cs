@@ -274,6 +274,7 @@ public sealed partial class GameController
         confirm = new GUIButton("Textures/UserInterface/Accept", -3, SlotPosition(slot, position), ownSize, false,
             _ =>
             {
+                if (types.Length == 3 && RefusedForGold(types[slot], SlotLabel(slot))) return;
                 action();
                 RemoveTowerPlaceInterface();
             }, null, null, null);
@@ -371,7 +372,10 @@ public sealed partial class GameController
         upConfirm?.Destroy();
         upgrade1?.Destroy();
         upgrade1 = null;
-        upConfirm = new GUIButton("Textures/UserInterface/Accept", 0, position + upgradeConfirmOffset, ownSize, false, _ => upgrade1Action(type), null, null, null);
+        upConfirm = new GUIButton("Textures/UserInterface/Accept", 0, position + upgradeConfirmOffset, ownSize, false, _ =>
+        {
+            if (!RefusedForGold(type, upgrade1Text)) upgrade1Action(type);
+        }, null, null, null);
         Mark(upConfirm, "UpgradeInterface");
     }
 

@@ -16,18 +16,13 @@ public sealed partial class GameController
     {
         centre = default;
         range = 0;
-        if (round != null && confirm != null && placeTowers.Length == 3)
+        if (ChosenType(out var type, out var ring))
         {
-            // The chosen slot is the one whose button gave way to the confirm button.
-            for (var slot = 0; slot < 3; slot++)
-                if (SlotButton(slot) == null) return Reach(placeTowers[slot], round.positionInMeters, out centre, out range);
-            return false;
+            // A build stands on the ring's place; an upgrade on the place of the tower it replaces.
+            var place = round != null || infoTower == null ? ring : infoTower.mapPosition + TowersSettings.TowerPlacePosition(infoTower.type) * k;
+            return Reach(type, place, out centre, out range);
         }
         if (upRound == null || infoTower is not { isDestroyed: false } tower) return false;
-        var place = tower.mapPosition + TowersSettings.TowerPlacePosition(tower.type) * k;
-        // An upgrade chosen (its button gave way to the confirm button): the upgraded reach.
-        if (upgrade1 == null && upConfirm != null && sell != null && TowersSettings.Upgrades(tower.type) is [var next, ..])
-            return Reach(next, place, out centre, out range);
         centre = tower.attackPosition;
         range = tower.attackRange;
         return range > 0;

@@ -56,6 +56,7 @@ public sealed partial class GameController
         shownLanguage = "";
         shownPaused = shownCall = shownRunning = -1;
         ForgetRangeCircle();
+        ForgetChoices();
     }
 
     private static void CreateWaveDisplay()

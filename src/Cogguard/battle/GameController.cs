@@ -215,6 +215,7 @@ public sealed partial class GameController
         ReadSpeedKeys();
         UpdateWaveDisplay();
         UpdateRangeCircle();
+        UpdateChoices();
         if (!isPaused) LightningController.Update(deltaTime);
         OptionsController.instance?.Update(deltaTime);
         if (!ForbidController.IsForbidden("GameControllerClick"))

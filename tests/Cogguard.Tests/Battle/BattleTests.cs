@@ -158,7 +158,7 @@ public class BattleTests : IDisposable
     }
 
     [Fact]
-    public void A_build_without_enough_money_buys_nothing_and_closes()
+    public void A_build_without_enough_money_buys_nothing_and_says_so()
     {
         var host = Host();
         BattleDriver.Battle(host);
@@ -167,7 +167,11 @@ public class BattleTests : IDisposable
         Assert.Equal(90, PlayerController.money);
         Assert.Empty(GameController.towers);
         Assert.Equal(2, GameController.towerPlacesRed.Count);
-        Assert.Null(GameController.round);
+        // The ring stays open with the refusal over the price, which is red.
+        Assert.NotNull(GameController.round);
+        Assert.NotNull(GameController.goldNotice);
+        Assert.Equal(1, GameController.cannoneerText!.textColor.R);
+        Assert.True(GameController.cannoneerText.textColor.G < 0.5f);
     }
 
     [Fact]
