@@ -79,6 +79,8 @@ public sealed partial class GameController
             + (isHit ? " on " + hit.Object.Name : ""));
         if (isUsingSkill)
         {
+            // A button's tap (the item that armed it, the speed, the call) is not a tap on the map.
+            if (isHit && hit.Object.Name.Contains("GUIButton", StringComparison.Ordinal)) return;
             // Map layers take no hits, so a tap on a bare road hits nothing: the bomb goes by the tap's map point.
             if (skillUsed == 3) ActivateSkillBomb(isHit ? hit.Point.ToMap() : Scene.Camera.ScreenToMap(position));
             return;

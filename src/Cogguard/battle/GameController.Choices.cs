@@ -12,7 +12,7 @@ public sealed partial class GameController
 {
     public static GUIImageAlpha? choiceCard;
     public static GUIText? choiceText;
-    public static GUIText? goldNotice;
+    public static GUIText? mapNotice;
     private static string shownChoice = "";
     private static readonly StringBuilder choiceBuilder = new();
     private static readonly Color unaffordablePrice = new(1, 0.32f, 0.28f, 1);
@@ -49,7 +49,7 @@ public sealed partial class GameController
     private static void ForgetChoices()
     {
         choiceCard = null;
-        choiceText = goldNotice = null;
+        choiceText = mapNotice = null;
         shownChoice = "";
     }
 
@@ -139,19 +139,24 @@ public sealed partial class GameController
             UpdateController.LaunchIt(10, 0.03f, i => price.positionInMeters = home + new Vector2(i % 2 == 0 ? 0.12f : -0.12f, 0),
                 () => price.positionInMeters = home);
         }
-        goldNotice?.Destroy();
-        var at = (price?.positionInMeters ?? Vector2.Zero) + new Vector2(0, 0.45f);
-        var notice = new GUIText(Label("LabelNotEnoughGold"), -1.9f, at, labelSize, FontName.Font0, false, TextAnchor.MiddleCenter, false)
+        ShowNotice("LabelNotEnoughGold", (price?.positionInMeters ?? Vector2.Zero) + new Vector2(0, 0.45f));
+        return true;
+    }
+
+    /// <summary>A short red line on the map (a refusal, a hint) for 1.2 s; a new one replaces the last.</summary>
+    private static void ShowNotice(string key, Vector2 at)
+    {
+        mapNotice?.Destroy();
+        var notice = new GUIText(Label(key), -1.9f, at, labelSize, FontName.Font0, false, TextAnchor.MiddleCenter, false)
         {
             textColor = unaffordablePrice,
         };
-        goldNotice = notice;
+        mapNotice = notice;
         UpdateController.Timer(1.2f, () =>
         {
-            if (goldNotice != notice) return;
+            if (mapNotice != notice) return;
             notice.Destroy();
-            goldNotice = null;
+            mapNotice = null;
         });
-        return true;
     }
 }

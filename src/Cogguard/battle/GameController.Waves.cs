@@ -57,6 +57,7 @@ public sealed partial class GameController
         shownPaused = shownCall = shownRunning = -1;
         ForgetRangeCircle();
         ForgetChoices();
+        ForgetItemTaps();
     }
 
     private static void CreateWaveDisplay()

@@ -211,7 +211,10 @@ public sealed partial class GameController
     public void Update(float deltaTime)
     {
         UpdateInfo();
-        if (ScreenLife.BackPressed()) ScenePassageController.instance?.LoadScene<SelectLevelController>(Leave);
+        // An armed bomb takes Escape first (it goes back unlaid); then the back key leaves.
+        if (isBombArmed) UpdateArmedBomb();
+        else if (ScreenLife.BackPressed()) ScenePassageController.instance?.LoadScene<SelectLevelController>(Leave);
+        else UpdateArmedBomb();
         ReadSpeedKeys();
         UpdateWaveDisplay();
         UpdateRangeCircle();

@@ -169,7 +169,7 @@ public class BattleTests : IDisposable
         Assert.Equal(2, GameController.towerPlacesRed.Count);
         // The ring stays open with the refusal over the price, which is red.
         Assert.NotNull(GameController.round);
-        Assert.NotNull(GameController.goldNotice);
+        Assert.NotNull(GameController.mapNotice);
         Assert.Equal(1, GameController.cannoneerText!.textColor.R);
         Assert.True(GameController.cannoneerText.textColor.G < 0.5f);
     }
@@ -316,8 +316,9 @@ public class BattleTests : IDisposable
         Build(host, Place(0), 1);
         OpenPowerUps(host);
         UseItem(host, "Bomb");
+        // A second tap within half a second is the same tap: one bomb is spent.
         UseItem(host, "Bomb");
-        Assert.Equal(0, Settings.GetItemCount("Bomb"));
+        Assert.Equal(1, Settings.GetItemCount("Bomb"));
         Assert.True(GameController.isUsingSkill);
 
         BattleDriver.Tap(host, GameController.towers[0].gameObject!);
@@ -325,14 +326,16 @@ public class BattleTests : IDisposable
         Assert.Null(GameController.info);
         BattleDriver.Tap(host, Place(0));
         Assert.Null(GameController.round);
-        BattleDriver.TapMap(host, new Vector2(0, -3.7f));
+        // Off the drawn road (1.2 m from its centre line): still armed, with the hint.
+        BattleDriver.TapMap(host, new Vector2(0, -4.2f));
         Assert.True(GameController.isUsingSkill);
         Assert.Empty(BombsController.bombs);
 
-        BattleDriver.TapMap(host, new Vector2(0.3f, -3.4f));
+        // On the road between two of its points: laid on the centre line, at the nearest point.
+        BattleDriver.TapMap(host, new Vector2(2.3f, -3.4f));
         Assert.False(GameController.isUsingSkill);
         var bomb = Assert.Single(BombsController.bombs);
-        Assert.Equal(new Vector2(0, -3), bomb.mapPosition);
+        Assert.True(Vector2.Distance(new Vector2(2.3f, -3), bomb.mapPosition) < 1e-4f, bomb.mapPosition.ToString());
         Assert.False(GameController.isStarted);
         Assert.Equal(45, GameController.skill3Cooldown);
         // Laid, the bomb no longer takes the taps.

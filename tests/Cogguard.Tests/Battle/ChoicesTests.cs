@@ -53,7 +53,7 @@ public class ChoicesTests : IDisposable
         // Chosen and confirmed anyway: still red, with the refusal over it.
         BattleDriver.Tap(host, GameController.tesla!);
         BattleDriver.Tap(host, GameController.confirm!);
-        Assert.NotNull(GameController.goldNotice);
+        Assert.NotNull(GameController.mapNotice);
         Assert.NotEqual(Color.White, GameController.teslaText!.textColor);
         PlayerController.money = 130;
         host.Step();
@@ -70,9 +70,9 @@ public class ChoicesTests : IDisposable
         BattleDriver.Tap(host, GameController.upConfirm!);
         Assert.Equal(30, PlayerController.money);
         Assert.NotNull(GameController.upRound);
-        Assert.Equal("Not enough gold", GameController.goldNotice!.text);
+        Assert.Equal("Not enough gold", GameController.mapNotice!.text);
         host.Run(2);
-        Assert.Null(GameController.goldNotice);
+        Assert.Null(GameController.mapNotice);
         Assert.Equal("Cannon", Assert.Single(GameController.towers).type);
     }
 }
