@@ -29,9 +29,17 @@ public static class BattleClock
     public static int stepsPerFixedStep => isPaused ? 0 : _speed;
 
     /// <summary>x1, x2, x3, then x1 again.</summary>
-    public static void Cycle() => speed = _speed % maxSpeed + 1;
+    public static void Cycle()
+    {
+        speed = _speed % maxSpeed + 1;
+        Cogguard.Engine.Log.Info("Battle speed x" + _speed.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
 
-    public static void TogglePause() => isPaused = !isPaused;
+    public static void TogglePause()
+    {
+        isPaused = !isPaused;
+        Cogguard.Engine.Log.Info(isPaused ? "Battle paused" : "Battle resumed");
+    }
 
     /// <summary>Calls <paramref name="action"/> once after this many seconds of running battle (paused time does not count).</summary>
     public static void Timer(float seconds, VoidVoid action) => timers.Add((seconds, action));

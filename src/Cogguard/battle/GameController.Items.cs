@@ -143,6 +143,7 @@ public sealed partial class GameController
             return;
         }
         _ = new Bomb(spot);
+        Log.Info("Bomb laid on the road");
         isUsingSkill = false;
         skill3Cooldown = skill3MaxCooldown;
     }

@@ -54,9 +54,10 @@ public sealed partial class GameController
         if (rangeCircle == null)
         {
             rangeCircle = new GUIImageAlpha("Textures/Gameplay/Range", rangeLayer, centre, new Vector2(2 * range, 2 * range), false);
-            shownRangeCentre = centre;
-            shownRange = range;
+            shownRange = -1;
         }
+        if (!rangeCircle.gameObject.ActiveSelf || centre != shownRangeCentre || range != shownRange)
+            Cogguard.Engine.Log.Info("Range circle " + range.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture) + " m");
         Show(rangeCircle, true);
         if (centre != shownRangeCentre)
         {

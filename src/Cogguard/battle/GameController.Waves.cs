@@ -43,7 +43,9 @@ public sealed partial class GameController
         if (!canCallWave) return false;
         var saved = PlayerController.wavesController!.CallNextWave();
         if (saved <= 0) return false;
-        PlayerController.money += callBonus(saved);
+        var bonus = callBonus(saved);
+        PlayerController.money += bonus;
+        Log.Info("Wave called " + saved.ToString("0.##", CultureInfo.InvariantCulture) + " s early: +" + bonus.ToString(CultureInfo.InvariantCulture) + " gold");
         return true;
     }
 
