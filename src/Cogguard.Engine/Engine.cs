@@ -77,12 +77,12 @@ public static class EngineLoop
             step++;
             Time.Now = frameStart + step * fixedDt;
             Time.deltaTime = Time.fixedDeltaTime;
-            Time.InFixedStep = true;
+            Time.inFixedStep = true;
             for (var i = 0; i < _behaviours.Count; i++)
             {
                 try { _behaviours[i].FixedUpdate(); } catch (Exception e) { Failed("FixedUpdate", e); }
             }
-            Time.InFixedStep = false;
+            Time.inFixedStep = false;
         }
         Time.Now = frameStart + dt;
         Time.deltaTime = dt;

@@ -18,9 +18,7 @@ public class ScreenChurnTests(ITestOutputHelper output)
     [Fact]
     public void ScreensComingAndGoingLeaveNothingBehind()
     {
-        var host = TestSupport.Reset(TestSupport.RealContent);
-        UpdateController.startUp = StartUpController.Start;
-        UpdateController.Attach();
+        var host = HeadlessGame.StartUp(TestSupport.Options(TestSupport.RealContent));
         Until(host, () => MainMenuController.instance != null && !Passing(), "the main menu");
         ScenePassageController.instance!.LoadScene<SelectLevelController>(next =>
         {
@@ -88,7 +86,7 @@ public class ScreenChurnTests(ITestOutputHelper output)
 
     private static void Until(HeadlessHost host, Func<bool> done, string what)
     {
-        for (var i = 0; i < 2000 && !done(); i++) host.Step();
+        host.RunUntil(done, 2000 * host.FrameTime, what);
         Assert.True(done(), "never reached " + what + ": " + BattleDriver.Errors());
     }
 
