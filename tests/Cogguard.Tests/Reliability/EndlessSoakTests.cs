@@ -24,7 +24,7 @@ public class EndlessSoakTests(ITestOutputHelper output) : IDisposable
     private sealed record Sample(float Time, int SceneObjects, int Pooled, int Lent, int Units, int Missiles, int Towers, int Routines, int Registered, long Memory);
 
     [Fact]
-    public void TwoHoursOfEndlessModeStayBounded()
+    public void Two_hours_of_endless_mode_stay_bounded()
     {
         var root = ContentForEndless(out var real);
         var host = real ? FromStartUp(root) : BattleDriver.Host(root);

@@ -16,7 +16,7 @@ public class ScreenChurnTests(ITestOutputHelper output)
     private sealed record Sample(int Round, int Level, int SceneObjects, int Pool, int Listeners, int Fixed, int PerFrame, int Routines, long Memory);
 
     [Fact]
-    public void ScreensComingAndGoingLeaveNothingBehind()
+    public void Screens_coming_and_going_leave_nothing_behind()
     {
         var host = HeadlessGame.StartUp(TestSupport.Options(TestSupport.RealContent));
         Until(host, () => MainMenuController.instance != null && !Passing(), "the main menu");
