@@ -82,8 +82,12 @@ public static class HeadlessGame
             next();
         });
         FinishPassage(host);
-        return GameController.instance ?? throw new InvalidOperationException($"level {level}: no battle was built");
+        return GameController.instance ?? throw new InvalidOperationException($"level {level}: no battle was built" + LoggedErrors());
     }
+
+    /// <summary>The first errors logged so far, one a line, for a failure's message.</summary>
+    private static string LoggedErrors() =>
+        string.Concat(Log.Captured.Where(l => l.Level == LogLevel.Error).Select(l => "\n" + l.Text).Distinct().Take(10));
 
     /// <summary>Runs until the passage's curtain has opened, then one frame more.</summary>
     public static void FinishPassage(HeadlessHost host)
