@@ -45,6 +45,117 @@ public sealed class StoreAndResourcesTests : IDisposable
         Assert.True(KeyValueStore.SetInt("Stars", 1));
     }
 
+    public static TheoryData<string> BadStarts => ["unreadable", "read-only folder", "read-only mount", "pipe", "invalid UTF-8", "too large"];
+
+    /// <summary>A progress file the game cannot use never stops the start-up and is never lost.</summary>
+    [Theory]
+    [MemberData(nameof(BadStarts))]
+    public async Task A_progress_file_the_game_cannot_use_starts_with_defaults_and_is_never_destroyed(string kind)
+    {
+        byte[] bytes = kind switch
+        {
+            "unreadable" => "{\"Stars\": 3}"u8.ToArray(),
+            "invalid UTF-8" => [.. "{\"Name\": \""u8, 0xFF, 0xFE, .. "\"}"u8],
+            "too large" => [.. "{\"Pad\": \""u8, .. new byte[17 << 20].Select(_ => (byte)'x'), .. "\"}"u8],
+            _ => "{\"Stars\": 3, trunc"u8.ToArray(),
+        };
+        if (kind == "pipe")
+        {
+            if (OperatingSystem.IsWindows()) return;
+            using var mk = System.Diagnostics.Process.Start("mkfifo", StoreFile);
+            mk.WaitForExit();
+        }
+        else File.WriteAllBytes(StoreFile, bytes);
+        KeyValueStore.ReadFault = kind == "unreadable" ? _ => new UnauthorizedAccessException("Access to the path is denied") : null;
+        KeyValueStore.MoveFault = kind switch
+        {
+            "read-only folder" => _ => new UnauthorizedAccessException("Access to the path is denied"),
+            "read-only mount" => _ => new IOException("Read-only file system"),
+            _ => null,
+        };
+        try
+        {
+            // A pipe must not make the start-up wait for a writer.
+            await Task.Run(() => new HeadlessHost(new EngineOptions { StoreFile = StoreFile })).WaitAsync(TimeSpan.FromSeconds(10));
+            Assert.False(KeyValueStore.HasKey("Stars"));
+            var kept = kind is "read-only folder" or "read-only mount";
+            Assert.Equal(kept ? 0 : 1, Log.Captured.Count(l => l.Level == LogLevel.Error && l.Text.Contains("kept as", StringComparison.Ordinal)));
+            if (kept)
+            {
+                Assert.Contains(Log.Captured, l => l.Level == LogLevel.Error && l.Text.Contains("left as it is", StringComparison.Ordinal));
+                // Nothing is written over the file it could not move.
+                Assert.False(KeyValueStore.SetInt("Stars", 1));
+                Assert.False(KeyValueStore.SetInt("Level", 2));
+                Assert.Equal(bytes, File.ReadAllBytes(StoreFile));
+                Assert.Empty(Directory.GetFiles(_dir, "progress.json.broken-*"));
+                Assert.Single(Log.Captured, l => l.Text.Contains("could not be saved", StringComparison.Ordinal));
+                return;
+            }
+            var aside = Assert.Single(Directory.GetFiles(_dir, "progress.json.broken-*"));
+            if (kind != "pipe") Assert.Equal(bytes, File.ReadAllBytes(aside));
+            Assert.True(KeyValueStore.SetInt("Stars", 1));
+        }
+        finally
+        {
+            KeyValueStore.ReadFault = null;
+            KeyValueStore.MoveFault = null;
+        }
+    }
+
+    [Fact]
+    public void A_file_with_a_byte_order_mark_is_read()
+    {
+        File.WriteAllBytes(StoreFile, [0xEF, 0xBB, 0xBF, .. "{\"Stars\": 3}"u8]);
+        _ = new HeadlessHost(new EngineOptions { StoreFile = StoreFile });
+        Assert.Equal(3, KeyValueStore.GetInt("Stars"));
+        Assert.Empty(Directory.GetFiles(_dir, "progress.json.broken-*"));
+    }
+
+    [Fact]
+    public void Two_broken_files_in_the_same_second_are_both_kept()
+    {
+        string[] broken = ["{ first", "{ second"];
+        foreach (var text in broken)
+        {
+            File.WriteAllText(StoreFile, text);
+            _ = new HeadlessHost(new EngineOptions { StoreFile = StoreFile });
+        }
+        Assert.Equal(broken, Directory.GetFiles(_dir, "progress.json.broken-*").Select(File.ReadAllText).Order(StringComparer.Ordinal));
+    }
+
+    [Fact]
+    public void A_set_that_changes_no_value_is_not_written()
+    {
+        File.WriteAllText(StoreFile, "{\"Stars\": 3, \"Name\": \"Ann\"}");
+        _ = new HeadlessHost(new EngineOptions { StoreFile = StoreFile });
+        var writes = 0;
+        KeyValueStore.WriteFault = _ => { writes++; return null; };
+        Assert.True(KeyValueStore.SetInt("Stars", 3));
+        Assert.True(KeyValueStore.SetString("Name", "Ann"));
+        Assert.True(KeyValueStore.SetInts([("Stars", 3), ("Name", 0)]) && KeyValueStore.SetInts([("Stars", 3), ("Name", 0)]));
+        Assert.True(KeyValueStore.DeleteKey("Missing"));
+        Assert.Equal(1, writes);
+    }
+
+    [Fact]
+    public void Failed_writes_are_logged_once_until_one_succeeds()
+    {
+        _ = new HeadlessHost(new EngineOptions { StoreFile = StoreFile });
+        KeyValueStore.WriteFault = _ => new UnauthorizedAccessException("Access to the path is denied");
+        for (var i = 1; i <= 20; i++) Assert.False(KeyValueStore.SetInt("Stars", i));
+        KeyValueStore.WriteFault = null;
+        Assert.True(KeyValueStore.SetInt("Stars", 30));
+        Assert.Single(Log.Captured, l => l.Level == LogLevel.Error);
+        Assert.Contains(Log.Captured, l => l.Text.Contains("saved to", StringComparison.Ordinal) && l.Text.Contains("again", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_folder_is_flushed_after_a_rename_where_the_system_allows()
+    {
+        Assert.Equal(OperatingSystem.IsLinux() || OperatingSystem.IsMacOS(), KeyValueStore.FlushFolder(_dir));
+        Assert.False(KeyValueStore.FlushFolder(Path.Combine(_dir, "missing")));
+    }
+
     [Fact]
     public void A_failed_write_keeps_the_old_value_and_says_so()
     {
