@@ -220,6 +220,76 @@ public sealed class StoreAndResourcesTests : IDisposable
         Assert.NotNull(Resources.Load<Template>("Prefabs/GUI/TextMeshObject"));
     }
 
+    [Fact]
+    public void The_log_file_goes_on_after_a_full_disk_and_says_what_it_missed()
+    {
+        _ = new HeadlessHost(new EngineOptions());
+        var file = Path.Combine(_dir, "game.log");
+        Log.OpenFile(file);
+        Log.Info("before");
+        Log.FileFault = () => new IOException("No space left on device");
+        Log.Info("lost one");
+        Log.Info("lost two");
+        Log.FileFault = null;
+        Log.Info("after");
+        Log.CloseFile();
+        var lines = File.ReadAllLines(file);
+        Assert.Equal(["before", "2 log lines could not be written here", "after"], lines.Select(l => l[(l.IndexOf(']') + 2)..]));
+    }
+
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 1)]
+    public void Debug_lines_are_written_only_when_asked_for(bool show, int lines)
+    {
+        _ = new HeadlessHost(new EngineOptions());
+        Log.ShowDebug = show;
+        Log.Debug("the whole table");
+        Assert.Equal(lines, Log.Captured.Count(l => l.Level == LogLevel.Debug));
+    }
+
+    private const string GoodFont = "{\"atlasWidth\": 8, \"atlasHeight\": 8, \"lineHeight\": 8, \"baseline\": 6, \"glyphs\": [{\"c\": 65, \"x\": 0, \"y\": 0, \"w\": 4, \"h\": 4, \"ox\": 0, \"oy\": 0, \"adv\": ADV}]}";
+
+    /// <summary>A RIFF file whose first chunk after the header has the given size field.</summary>
+    private static byte[] Wav(int chunkSize)
+    {
+        var b = new byte[44];
+        "RIFF"u8.CopyTo(b);
+        "WAVE"u8.CopyTo(b.AsSpan(8));
+        "LIST"u8.CopyTo(b.AsSpan(12));
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(b.AsSpan(16), chunkSize);
+        return b;
+    }
+
+    /// <summary>A damaged picture, font or sound is the resource's own error, never a foreign exception or a hang.</summary>
+    [Theory]
+    [InlineData("Fonts/Half.font", "adv")]
+    [InlineData("Fonts/Code.font", "glyph code")]
+    [InlineData("Fonts/Bare.font", "no list of glyphs")]
+    [InlineData("Audio/Back.wav", "chunk 'LIST'")]
+    [InlineData("Audio/Loop.wav", "chunk 'LIST'")]
+    [InlineData("Textures/Wide.png", "4294967295 x 20")]
+    public async Task A_damaged_resource_is_its_own_clear_error(string file, string reason)
+    {
+        var content = Path.Combine(_dir, "content");
+        var full = Path.Combine(content, file);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        switch (Path.GetFileNameWithoutExtension(file))
+        {
+            case "Half": File.WriteAllText(full, GoodFont.Replace("ADV", "1.5", StringComparison.Ordinal)); break;
+            case "Code": File.WriteAllText(full, GoodFont.Replace("65", "70000", StringComparison.Ordinal).Replace("ADV", "5", StringComparison.Ordinal)); break;
+            case "Bare": File.WriteAllText(full, "[1, 2]"); break;
+            case "Back": File.WriteAllBytes(full, Wav(-8)); break;
+            case "Loop": File.WriteAllBytes(full, Wav(-20)); break;
+            default: WritePng(full, -1, 20); break;
+        }
+        _ = new HeadlessHost(new EngineOptions { ContentRoot = content });
+        var path = file[..file.LastIndexOf('.')];
+        var asset = await Task.Run(() => Resources.Load(path)).WaitAsync(TimeSpan.FromSeconds(10));
+        Assert.Null(asset);
+        Assert.Contains(Log.Captured, l => l.Level == LogLevel.Error && l.Text.Contains($"Resource '{path}'", StringComparison.Ordinal) && l.Text.Contains(reason, StringComparison.Ordinal));
+    }
+
     private static void WritePng(string file, int w, int h)
     {
         var bytes = new byte[33];
