@@ -14,6 +14,8 @@ public static class Log
     private static string? _path;
     // Lines the log file missed while it could not be written (a full disk); it reopens at the next line.
     private static int _lost;
+    // Lines of the start-up before the file was opened (the store is opened first): the file begins with them.
+    private static readonly List<string> _early = [];
     private static readonly List<LogLine> _captured = [];
 
     public static bool ToStandardError { get; set; } = true;
@@ -41,7 +43,10 @@ public static class Log
         var stamp = level switch { LogLevel.Warning => "warning", LogLevel.Error => "error", LogLevel.Debug => "debug", _ => "info" };
         if (ToStandardError) Console.Error.WriteLine($"[{stamp}] {text}");
         if (_path != null) WriteFile(stamp, text);
+        else if (_early.Count < 100) _early.Add(Stamped(stamp, text));
     }
+
+    private static string Stamped(string stamp, string text) => string.Create(CultureInfo.InvariantCulture, $"{DateTime.UtcNow:O} [{stamp}] {text}");
 
     private static void WriteFile(string stamp, string text)
     {
@@ -53,7 +58,7 @@ public static class Log
                 _file = new StreamWriter(new FileStream(_path!, FileMode.Append, FileAccess.Write, FileShare.ReadWrite));
                 if (_lost > 0) _file.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{DateTime.UtcNow:O} [warning] {_lost} log lines could not be written here"));
             }
-            _file.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{DateTime.UtcNow:O} [{stamp}] {text}"));
+            _file.WriteLine(Stamped(stamp, text));
             _file.Flush();
             _lost = 0;
         }
@@ -75,6 +80,9 @@ public static class Log
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             _file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.ReadWrite));
             _path = path;
+            foreach (var line in _early) _file.WriteLine(line);
+            _file.Flush();
+            _early.Clear();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -103,6 +111,7 @@ public static class Log
     {
         CloseFile();
         _captured.Clear();
+        _early.Clear();
         Written = null;
         ShowDebug = false;
         FileFault = null;

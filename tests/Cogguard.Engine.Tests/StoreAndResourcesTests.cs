@@ -221,10 +221,11 @@ public sealed class StoreAndResourcesTests : IDisposable
     }
 
     [Fact]
-    public void The_log_file_goes_on_after_a_full_disk_and_says_what_it_missed()
+    public void The_log_file_holds_the_start_up_and_goes_on_after_a_full_disk_saying_what_it_missed()
     {
         _ = new HeadlessHost(new EngineOptions());
         var file = Path.Combine(_dir, "game.log");
+        Log.Info("start-up");
         Log.OpenFile(file);
         Log.Info("before");
         Log.FileFault = () => new IOException("No space left on device");
@@ -234,7 +235,7 @@ public sealed class StoreAndResourcesTests : IDisposable
         Log.Info("after");
         Log.CloseFile();
         var lines = File.ReadAllLines(file);
-        Assert.Equal(["before", "2 log lines could not be written here", "after"], lines.Select(l => l[(l.IndexOf(']') + 2)..]));
+        Assert.Equal(["start-up", "before", "2 log lines could not be written here", "after"], lines.Select(l => l[(l.IndexOf(']') + 2)..]));
     }
 
     [Theory]
