@@ -208,9 +208,11 @@ public static class KeyValueStore
         var info = new FileInfo(file);
         if (!info.Exists) return result;
         string problem;
-        // A pipe or a device reports no length: opening one could wait for ever, so only a file with bytes is read.
-        if (info.Length == 0) problem = "it is empty or not a regular file";
-        else if (info.Length > MaxFileBytes) problem = $"it is {info.Length.ToString(CultureInfo.InvariantCulture)} bytes long";
+        // A pipe or a device reports no length: opening one could wait for ever, so only a file with bytes is
+        // read. A link is judged by what it finally points at.
+        var target = FinalTarget(info);
+        if (target is not { Exists: true, Length: > 0 }) problem = "it is empty or not a regular file";
+        else if (target.Length > MaxFileBytes) problem = $"it is {target.Length.ToString(CultureInfo.InvariantCulture)} bytes long";
         else
         {
             try
@@ -241,6 +243,18 @@ public static class KeyValueStore
         }
         MoveAside(file, problem);
         return new(StringComparer.Ordinal);
+    }
+
+    private static FileInfo? FinalTarget(FileInfo info)
+    {
+        try
+        {
+            return info.LinkTarget == null ? info : info.ResolveLinkTarget(returnFinalTarget: true) as FileInfo;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null; // a loop of links, or one that may not be followed
+        }
     }
 
     /// <summary>Keeps an unreadable file under a new name; if it cannot be moved, it is left alone for the run.</summary>

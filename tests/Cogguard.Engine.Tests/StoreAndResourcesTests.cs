@@ -45,7 +45,7 @@ public sealed class StoreAndResourcesTests : IDisposable
         Assert.True(KeyValueStore.SetInt("Stars", 1));
     }
 
-    public static TheoryData<string> BadStarts => ["unreadable", "read-only folder", "read-only mount", "pipe", "invalid UTF-8", "too large"];
+    public static TheoryData<string> BadStarts => ["unreadable", "read-only folder", "read-only mount", "pipe", "link to a pipe", "invalid UTF-8", "too large"];
 
     /// <summary>A progress file the game cannot use never stops the start-up and is never lost.</summary>
     [Theory]
@@ -59,11 +59,13 @@ public sealed class StoreAndResourcesTests : IDisposable
             "too large" => [.. "{\"Pad\": \""u8, .. new byte[17 << 20].Select(_ => (byte)'x'), .. "\"}"u8],
             _ => "{\"Stars\": 3, trunc"u8.ToArray(),
         };
-        if (kind == "pipe")
+        if (kind is "pipe" or "link to a pipe")
         {
             if (OperatingSystem.IsWindows()) return;
-            using var mk = System.Diagnostics.Process.Start("mkfifo", StoreFile);
+            var pipe = kind == "pipe" ? StoreFile : Path.Combine(_dir, "elsewhere");
+            using var mk = System.Diagnostics.Process.Start("mkfifo", pipe);
             mk.WaitForExit();
+            if (pipe != StoreFile) File.CreateSymbolicLink(StoreFile, pipe);
         }
         else File.WriteAllBytes(StoreFile, bytes);
         KeyValueStore.ReadFault = kind == "unreadable" ? _ => new UnauthorizedAccessException("Access to the path is denied") : null;
@@ -92,7 +94,7 @@ public sealed class StoreAndResourcesTests : IDisposable
                 return;
             }
             var aside = Assert.Single(Directory.GetFiles(_dir, "progress.json.broken-*"));
-            if (kind != "pipe") Assert.Equal(bytes, File.ReadAllBytes(aside));
+            if (!kind.Contains("pipe", StringComparison.Ordinal)) Assert.Equal(bytes, File.ReadAllBytes(aside));
             Assert.True(KeyValueStore.SetInt("Stars", 1));
         }
         finally
