@@ -156,8 +156,10 @@ public sealed class Font : Asset
             glyphs[(char)code] = new Glyph(Whole(g, "x", file), Whole(g, "y", file), Whole(g, "w", file), Whole(g, "h", file),
                 Whole(g, "ox", file), Whole(g, "oy", file), Whole(g, "adv", file));
         }
-        return new Font(path, Whole(root, "atlasWidth", file), Whole(root, "atlasHeight", file),
-            Whole(root, "lineHeight", file), Whole(root, "baseline", file), glyphs);
+        // Text is scaled by the line height: a line of no height cannot be drawn.
+        var lineHeight = Whole(root, "lineHeight", file);
+        if (lineHeight <= 0) throw new InvalidDataException($"{file}: the line height {lineHeight} is not positive");
+        return new Font(path, Whole(root, "atlasWidth", file), Whole(root, "atlasHeight", file), lineHeight, Whole(root, "baseline", file), glyphs);
     }
 
     /// <summary>A whole-number field of the font file, or the font's own error naming it.</summary>

@@ -269,6 +269,7 @@ public sealed class StoreAndResourcesTests : IDisposable
     [InlineData("Fonts/Half.font", "adv")]
     [InlineData("Fonts/Code.font", "glyph code")]
     [InlineData("Fonts/Bare.font", "no list of glyphs")]
+    [InlineData("Fonts/Flat.font", "line height 0")]
     [InlineData("Audio/Back.wav", "chunk 'LIST'")]
     [InlineData("Audio/Loop.wav", "chunk 'LIST'")]
     [InlineData("Textures/Wide.png", "4294967295 x 20")]
@@ -282,6 +283,7 @@ public sealed class StoreAndResourcesTests : IDisposable
             case "Half": File.WriteAllText(full, GoodFont.Replace("ADV", "1.5", StringComparison.Ordinal)); break;
             case "Code": File.WriteAllText(full, GoodFont.Replace("65", "70000", StringComparison.Ordinal).Replace("ADV", "5", StringComparison.Ordinal)); break;
             case "Bare": File.WriteAllText(full, "[1, 2]"); break;
+            case "Flat": File.WriteAllText(full, GoodFont.Replace("\"lineHeight\": 8", "\"lineHeight\": 0", StringComparison.Ordinal).Replace("ADV", "5", StringComparison.Ordinal)); break;
             case "Back": File.WriteAllBytes(full, Wav(-8)); break;
             case "Loop": File.WriteAllBytes(full, Wav(-20)); break;
             default: WritePng(full, -1, 20); break;
