@@ -68,6 +68,7 @@ public static class DesktopHost
             RandomSeed = options.Deterministic ? 12345 : Environment.TickCount,
         });
         Log.OpenFile(Path.Combine(data, "cogguard.log"));
+        Log.ShowDebug = options.DebugLog;
 
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
