@@ -106,15 +106,14 @@ public static class KeyValueStore
         var temp = file + ".tmp-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture);
         using (var f = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
         {
-            var bytes = JsonSerializer.SerializeToUtf8Bytes(obj, Indented);
-            f.Write(bytes);
+            // The node writes itself: no serializer, so nothing the trimmer of a release build could cut.
+            using (var writer = new Utf8JsonWriter(f, Indented)) obj.WriteTo(writer);
             f.Flush(flushToDisk: true);
         }
         System.IO.File.Move(temp, file, overwrite: true);
     }
 
-    // One instance for every write: serializer options build their caches on first use.
-    private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
+    private static readonly JsonWriterOptions Indented = new() { Indented = true };
 
     private static Dictionary<string, JsonNode?> ReadFile(string file, bool moveAsideIfBroken)
     {
