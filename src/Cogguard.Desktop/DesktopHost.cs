@@ -26,7 +26,7 @@ public static class DesktopHost
         }
         if (options.CheckPixels is { } check) return PixelCheck.Run(check.Image, check.Checks);
 
-        var content = options.Content ?? Path.Combine(AppContext.BaseDirectory, "content");
+        var content = options.Content ?? ContentBesideProgram();
         if (!Directory.Exists(content))
         {
             Console.Error.WriteLine($"Cogguard: the content folder {content} is missing");
@@ -74,6 +74,7 @@ public static class DesktopHost
             return 1;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
+        SetWindowIcon(content);
         Raylib.SetTargetFPS(options.Fps);
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
 
@@ -146,6 +147,24 @@ public static class DesktopHost
             Log.CloseFile();
         }
         return exitCode;
+    }
+
+    /// <summary>content/ beside the program, or in the Resources folder of a macOS application bundle.</summary>
+    private static string ContentBesideProgram()
+    {
+        var beside = Path.Combine(AppContext.BaseDirectory, "content");
+        var bundle = Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "..", "Resources", "content"));
+        return !Directory.Exists(beside) && Directory.Exists(bundle) ? bundle : beside;
+    }
+
+    /// <summary>Our icon on the window and the task bar (macOS and Wayland show the bundle's or desktop file's instead).</summary>
+    private static void SetWindowIcon(string content)
+    {
+        var file = Path.Combine(content, "Icon", "Cogguard.png");
+        if (!File.Exists(file)) return;
+        var image = Raylib.LoadImage(file);
+        if (image.Width > 0) Raylib.SetWindowIcon(image);
+        Raylib.UnloadImage(image);
     }
 }
 
