@@ -6,5 +6,5 @@ here=$(cd "$(dirname "$0")" && pwd)
 data=${XDG_DATA_HOME:-$HOME/.local/share}
 mkdir -p "$data/applications" "$data/icons/hicolor/256x256/apps"
 cp "$here/cogguard.png" "$data/icons/hicolor/256x256/apps/cogguard.png"
-sed -e "s|^Exec=.*|Exec=\"$here/cogguard\"|" -e "s|^Icon=.*|Icon=$here/cogguard.png|" "$here/cogguard.desktop" >"$data/applications/cogguard.desktop"
+sed -e "s|^Exec=.*|Exec=\"$here/cogguard\"|" "$here/cogguard.desktop" >"$data/applications/cogguard.desktop"
 echo "Cogguard is in your application menu ($data/applications/cogguard.desktop)"
