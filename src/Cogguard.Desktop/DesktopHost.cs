@@ -157,11 +157,11 @@ public static class DesktopHost
         return !Directory.Exists(beside) && Directory.Exists(bundle) ? bundle : beside;
     }
 
-    /// <summary>Our icon on the window and the task bar (macOS and Wayland show the bundle's or desktop file's instead).</summary>
+    /// <summary>Our icon on the window and the task bar (macOS shows the bundle's, Wayland the desktop file's).</summary>
     private static void SetWindowIcon(string content)
     {
         var file = Path.Combine(content, "Icon", "Cogguard.png");
-        if (!File.Exists(file)) return;
+        if (OperatingSystem.IsMacOS() || !File.Exists(file)) return; // macOS windows have no icon of their own
         var image = Raylib.LoadImage(file);
         if (image.Width > 0) Raylib.SetWindowIcon(image);
         Raylib.UnloadImage(image);
