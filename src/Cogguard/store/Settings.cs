@@ -166,6 +166,13 @@ public sealed class Settings
         set => KeyValueStore.SetString("settingsPath", value);
     }
 
+    /// <summary>The version of the game that last started on this progress, so a later one knows what it reads.</summary>
+    public static string gameVersion
+    {
+        get => KeyValueStore.GetString("gameVersion", "");
+        set => KeyValueStore.SetString("gameVersion", value);
+    }
+
     public static string GetText(string key) => TranslationsController.GetText(key, language);
 
     /// <summary>Adds to an item's stock; false (and nothing written) below zero or when the store refuses the write.</summary>
