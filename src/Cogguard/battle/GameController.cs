@@ -234,12 +234,13 @@ public sealed partial class GameController
     public void OnWin()
     {
         if (units.Count > 0) return;
-        Settings.level = Math.Max(Settings.level, LevelController.level + 1);
+        // The schedule asks every step until the battle is taken down: the unlocked level is written once.
+        if (Settings.level < LevelController.level + 1) Settings.level = LevelController.level + 1;
         if (isEnded || !CanLeave()) return;
         isEnded = true;
-        // Five for a battle without losses, one less per life point lost, at least one; life healed above the
-        // start (the "UnitLife" skill) earns no more than five, or a battle could pay any number of stars.
-        var stars = Math.Clamp(PlayerController.health - startLife + 5, 1, 5);
+        // Five for a battle without losses, one less per life point lost, at least one; every life point healed
+        // above the start (the "UnitLife" skill, the "Heal" item) earns one more.
+        var stars = Math.Max(1, PlayerController.health - startLife + 5);
         Settings.SetStars(LevelController.level, stars);
         ScenePassageController.instance?.LoadScene<SelectLevelController>(Leave);
     }

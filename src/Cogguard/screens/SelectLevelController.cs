@@ -33,6 +33,9 @@ public sealed class SelectLevelController
         (new(0.854f, 0.72f), -24.65f),
     ];
 
+    /// <summary>Where the number of stars beyond five starts, beside the fifth star.</summary>
+    public static readonly Vector2 extraStarsOffset = new(1.1f, 0.62f);
+
     public SelectLevelController()
     {
         instance = this;
@@ -101,7 +104,9 @@ public sealed class SelectLevelController
     public void Create()
     {
         MainMenuController.PlayTheme(MainMenuController.themeMusic);
+        // A stored level outside 1..9 would leave no place to play: it is brought back to the nearest end.
         if (Settings.level > maxLevel) Settings.level = maxLevel;
+        else if (Settings.level < 1) Settings.level = 1;
         var current = Settings.level;
 
         _ = new GUIImage(mapElements + "Background", -6, Vector2.Zero, OwnSize, true);
@@ -126,6 +131,9 @@ public sealed class SelectLevelController
                 var star = new GUIImage(mapElements + "Star", -3.4f, place + starPlaces[k - 1].Offset, OwnSize, true);
                 star.rotation = starPlaces[k - 1].Rotation;
             }
+            // Healing can earn more than the five places hold: the rest is told as a number after the fifth star.
+            if (s > 5)
+                _ = new GUIText("+" + Dec(s - 5), -3.3f, place + extraStarsOffset, new Vector2(0.1f, 0.1f), FontName.Font2, true, TextAnchor.MiddleLeft);
         }
         else if (levelNumber == current)
         {
@@ -217,7 +225,7 @@ public sealed class SelectLevelController
     public void OpenBank()
     {
         if (BankMenu.instance != null) return;
-        _ = new BankMenu(null, () => _ = new SlideController(12.8f, 7.2f, SlideController.Mode.SlideAndZoom, 3), 0);
+        _ = new BankMenu(null, () => _ = new SlideController(12.8f, 7.2f, SlideController.Mode.Slide, 3), 0);
     }
 
     public void FixedUpdate(float deltaTime)
