@@ -105,16 +105,38 @@ public sealed partial class GameController
         AnimationController.Create();
         _ = new ForbidController();
         _ = new GUIController();
-        _ = new BalanceSettings();
-        _ = new TowersSettings();
-        _ = new LazerController();
-        LoadBalance();
         id += 1;
         listenerName = "GameControllerOnClick" + id.ToString(CultureInfo.InvariantCulture);
-        UpdateController.AddClickListener("OnClick", listenerName, OnClick);
-        Create();
+        try
+        {
+            _ = new BalanceSettings();
+            _ = new TowersSettings();
+            _ = new LazerController();
+            LoadBalance();
+            UpdateController.AddClickListener("OnClick", listenerName, OnClick);
+            Create();
+        }
+        catch (Exception e)
+        {
+            NotLoaded(e);
+            return;
+        }
         foreach (var o in GUIObject.Listen())
             Log.Info(o.gameObject?.Name ?? "");
+    }
+
+    /// <summary>
+    /// A level, table or waves file that cannot be read: what was built goes back, and the level map comes
+    /// instead of the battle (the curtain is still closed), telling the player which level failed.
+    /// </summary>
+    private void NotLoaded(Exception e)
+    {
+        var level = LevelController.level.ToString(CultureInfo.InvariantCulture);
+        Log.Error("Level " + level + " could not be loaded: " + e);
+        GUIObject.Listen();
+        Destroy();
+        SelectLevelController.notice = Settings.GetText(TranslationKeys.LevelNotLoaded).Replace("{0}", level, StringComparison.Ordinal);
+        _ = new SelectLevelController();
     }
 
     public void Create()

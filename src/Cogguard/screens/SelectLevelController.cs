@@ -19,7 +19,16 @@ public sealed class SelectLevelController
     /// <summary>A battle was chosen: a later click must not change the level the passage will build.</summary>
     public bool isLeaving;
 
-    internal static void ResetClassState() => instance = null;
+    /// <summary>A short message for the next map to show for a few seconds (a battle that could not be loaded).</summary>
+    public static string? notice;
+    public const float noticeTime = 4;
+    public GUIText? noticeText;
+
+    internal static void ResetClassState()
+    {
+        instance = null;
+        notice = null;
+    }
 
     private static readonly Vector2 OwnSize = new(-1, -1);
     private static Vector2 Ref(float x, float y) => new Vector2(x, y) * Settings.FhdToHD;
@@ -116,6 +125,21 @@ public sealed class SelectLevelController
 
         for (var n = 1; n <= maxLevel; n++) CreateLevelPlace(n);
         CreateInterface();
+        ShowNotice();
+    }
+
+    private void ShowNotice()
+    {
+        if (notice is not { } text) return;
+        notice = null;
+        var shown = new GUIText(text, GUIController.GUIBackgroundWidth / 2, 150, null, null, new Vector2(2.6f, 2.6f), FontName.Font4, -1,
+            TextAnchor.MiddleCenter, true);
+        noticeText = shown;
+        UpdateController.Timer(noticeTime, () =>
+        {
+            shown.Destroy();
+            if (noticeText == shown) noticeText = null;
+        });
     }
 
     public void CreateLevelPlace(int levelNumber)

@@ -360,6 +360,33 @@ public class BattleTests : IDisposable
         Assert.Equal(2, Settings.level);
     }
 
+    [Theory]
+    [InlineData("Levels/Level1/Level.txt", "0|0|0|x")]
+    [InlineData("Levels/Level1/Waves.txt", "x|Ghost|many|0|1|1")]
+    [InlineData("Balance.txt", "x|Grunt|5|not a number")]
+    public void A_broken_file_brings_the_map_back_with_a_message_instead_of_a_blank_battle(string file, string text)
+    {
+        var root = _fixture.Write();
+        File.WriteAllText(Path.Combine(root, file), text);
+        var host = BattleDriver.Host(root);
+        _ = new LanguageController();
+        _ = new TranslationsController();
+        var map = new SelectLevelController();
+        map.StartLevel(1, Settings.LevelType.Normal);
+        BattleDriver.FinishPassage(host);
+
+        Assert.Null(GameController.instance);
+        Assert.NotSame(map, SelectLevelController.instance);
+        Assert.Same(SelectLevelController.instance, UpdateController.toUpdate?.Target);
+        Assert.Equal("Level 1 could not be loaded", SelectLevelController.instance!.noticeText!.text);
+        Assert.Contains(Log.Captured, l => l.Level == LogLevel.Error && l.Text.StartsWith("Level 1 could not be loaded", StringComparison.Ordinal));
+        Assert.DoesNotContain(UpdateController.clickListeners.Names, n => n.StartsWith("GameControllerOnClick", StringComparison.Ordinal) && Listening(n));
+        // The map works: its places start battles again, and the message goes after a few seconds.
+        host.Run(SelectLevelController.noticeTime + 0.1f);
+        Assert.Null(SelectLevelController.instance.noticeText);
+        Assert.Contains(GUIController.objects.OfType<GUIButton>(), b => b.textureName == SelectLevelController.mapElements + "Current");
+    }
+
     [Fact]
     public void An_armed_bomb_takes_every_tap_until_it_is_laid_near_an_enemy_road()
     {
