@@ -48,11 +48,8 @@ public sealed class SelectLevelController
     public SelectLevelController()
     {
         instance = this;
-        UpdateController.toUpdate = Update;
-        UpdateController.toFixedUpdate = FixedUpdate;
-        _ = new SlideController(12.8f, 7.2f, SlideController.Mode.Slide, 3);
-        _ = new GUIController();
-        CameraController.ResizeCamera(Math.Min(CameraController.GetWidthInMeters(14.4f), 25.6f));
+        ScreenLife.Enter(Update, FixedUpdate, () => new SlideController(12.8f, 7.2f, SlideController.Mode.Slide, 3));
+        ScreenLife.MenuView();
         Create();
     }
 
@@ -112,7 +109,7 @@ public sealed class SelectLevelController
 
     public void Create()
     {
-        MainMenuController.PlayTheme(MainMenuController.themeMusic);
+        ScreenLife.PlayTheme(MainMenuController.themeMusic);
         // A stored level outside 1..9 would leave no place to play: it is brought back to the nearest end.
         if (Settings.level > maxLevel) Settings.level = maxLevel;
         else if (Settings.level < 1) Settings.level = 1;
@@ -259,10 +256,7 @@ public sealed class SelectLevelController
 
     public void Update(float deltaTime)
     {
-        if (Input.GetKeyDown(Key.Escape) && !MenusController.RemoveMenus())
-        {
-            BackToMainMenu();
-        }
+        if (ScreenLife.BackPressed()) BackToMainMenu();
         options?.Update(deltaTime);
         AnimationController.Update(deltaTime);
         SlideController.instance?.Update(deltaTime);
@@ -272,9 +266,6 @@ public sealed class SelectLevelController
     {
         if (instance == this) instance = null;
         options?.Destroy();
-        UpdateController.StopAllTimers();
-        UpdateController.toFixedUpdate = null;
-        UpdateController.toUpdate = null;
-        GamePullController.Destroy();
+        ScreenLife.Leave();
     }
 }
