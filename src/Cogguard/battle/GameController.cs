@@ -121,7 +121,7 @@ public sealed partial class GameController
             return;
         }
         foreach (var o in GUIObject.Listen())
-            Log.Info(o.gameObject?.Name ?? "");
+            Log.Debug(o.gameObject?.Name ?? "");
     }
 
     /// <summary>
