@@ -237,6 +237,7 @@ public sealed partial class GameController
         Settings.level = Math.Max(Settings.level, LevelController.level + 1);
         if (isEnded || !CanLeave()) return;
         isEnded = true;
+        Sfx.Play(SfxKind.Victory);
         // Five for a battle without losses, one less per life point lost, at least one; life healed above the
         // start (the "UnitLife" skill) earns no more than five, or a battle could pay any number of stars.
         var stars = Math.Clamp(PlayerController.health - startLife + 5, 1, 5);
@@ -248,6 +249,7 @@ public sealed partial class GameController
     {
         if (isEnded || !CanLeave()) return;
         isEnded = true;
+        Sfx.Play(SfxKind.Defeat);
         ScenePassageController.instance?.LoadScene<SelectLevelController>(Leave);
     }
 

@@ -61,6 +61,7 @@ public abstract class Killable : Colorable
             killedLayer = layer;
             healthBar?.Destroy();
             Kill();
+            if (this is Unit dead) Sfx.Play(dead.isBoss ? SfxKind.BossDeath : SfxKind.Death);
             GameController.IncreaseGold(Opposite(color), goldReward);
             // Only the player's kills count towards the achievements.
             if (this is Unit u && Opposite(color) == PlayerController.color) GameController.CountKill(u.isBoss, goldReward);

@@ -129,6 +129,7 @@ public sealed class Missile : Shot
             return;
         }
         target.Damage(damage, towerType);
+        Sfx.Play(SfxKind.Hit);
         Destroy();
     }
 }
@@ -181,6 +182,7 @@ public sealed class MissileParabolic : Shot
             return;
         }
         target.Damage(damage, towerType);
+        Sfx.Play(SfxKind.Hit);
         Destroy();
     }
 }
