@@ -61,13 +61,13 @@ public static class Sfx
         r[(int)SfxKind.Freeze] = new("Freeze", 1, 0.1f, 0, 0.9f);
         r[(int)SfxKind.BombSet] = new("BombSet", 1, 0.1f, 0, 0.9f);
         r[(int)SfxKind.Gold] = new("Coins", 1, 0.1f, 0, 0.9f);
-        r[(int)SfxKind.Heal] = new("Heal", 1, 0.1f, 0, 0.9f);
-        r[(int)SfxKind.Power] = new("Power", 1, 0.1f, 0, 0.9f);
+        r[(int)SfxKind.Heal] = new("Heal", 1, 0.1f, 0, 0.7f);
+        r[(int)SfxKind.Power] = new("Power", 1, 0.1f, 0, 0.7f);
         r[(int)SfxKind.Star] = new("Star", 3, 0.1f, 0, 0.9f);
         r[(int)SfxKind.Victory] = new("Victory", 1, 1f, 0, 1f);
         r[(int)SfxKind.Defeat] = new("Defeat", 1, 1f, 0, 1f);
         r[(int)SfxKind.Tap] = new("Click", 2, 0.04f, 0, 0.6f);
-        r[(int)SfxKind.Refused] = new("Refused", 2, 0.08f, 0, 0.8f);
+        r[(int)SfxKind.Refused] = new("Refused", 2, 0.08f, 0, 0.45f);
         return r;
     }
 
