@@ -61,10 +61,10 @@ cat >"$out/b.txt" <<'EOF'
 14.0 tap 637 70
 EOF
 
-play() { # name, script, seconds, store
+play() { # name, script, seconds, store, battle options
   mkdir -p "$out/$1"
   echo "$4" >"$out/$1/progress.json"
-  COGGUARD_DATA_DIR="$out/$1" timeout 180 xvfb-run -a -s '-screen 0 1280x720x24' "$bin" --hidden --fps 0 --battle 1 \
+  COGGUARD_DATA_DIR="$out/$1" timeout 180 xvfb-run -a -s '-screen 0 1280x720x24' "$bin" --hidden --fps 0 ${5:---battle 1} \
     --script "$2" --quit-after "$3" >"$out/$1.log" 2>&1 || { echo "FAIL: the game did not run ($1): $(tail -n 3 "$out/$1.log" | tr '\n' ' ')"; return 1; }
   plays=$(grep -o 'Audio: plays .*' "$out/$1.log")
 }
@@ -90,4 +90,8 @@ if play c "$out/b.txt" 30 '{"GoldCount":5,"sounds":0}'; then
   effects=$(sed 's/Audio: plays //; s/, /\n/g' <<<"$plays" | grep -v Theme || true)
   if has GameplayTheme && [ -z "$effects" ]; then echo "ok with Sounds off no effect played, the music did"
   else echo "FAIL: with Sounds off: $plays"; fi
+fi
+echo "7 tap 1200 640" >"$out/e.txt"
+if play e "$out/e.txt" 12 '{}' --endless; then
+  has EndlessTheme && ! has GameplayTheme && echo "ok the endless mode plays its own theme" || echo "FAIL: the endless mode played: $plays"
 fi

@@ -118,7 +118,7 @@ public sealed partial class GameController
 
     public void Create()
     {
-        ScreenLife.PlayTheme("GameplayTheme");
+        ScreenLife.PlayTheme(Settings.levelType == Settings.LevelType.Endless ? "EndlessTheme" : "GameplayTheme");
         inventoryButtons = [];
         inventoryItems = Settings.GetItems();
         units = [];
