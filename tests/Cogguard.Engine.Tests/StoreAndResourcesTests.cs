@@ -109,12 +109,5 @@ public sealed class StoreAndResourcesTests : IDisposable
         Assert.NotNull(Resources.Load<Template>("Prefabs/GUI/TextMeshObject"));
     }
 
-    private static void WritePng(string file, int w, int h)
-    {
-        var bytes = new byte[33];
-        new byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13, (byte)'I', (byte)'H', (byte)'D', (byte)'R' }.CopyTo(bytes, 0);
-        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(bytes.AsSpan(16), w);
-        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(bytes.AsSpan(20), h);
-        File.WriteAllBytes(file, bytes);
-    }
+    private static void WritePng(string file, int w, int h) => FixturePng.Write(file, w, h);
 }

@@ -13,7 +13,7 @@ public class StoreFuzzTests
     private static readonly UTF8Encoding Lenient = new(false, false);
 
     [Fact]
-    public void ADamagedProgressFileNeverStopsTheGameNorIsLost()
+    public void A_damaged_progress_file_never_stops_the_game_nor_is_lost()
     {
         using var dir = new TestSupport.TempDir();
         var file = dir.File("progress.json");
@@ -62,7 +62,7 @@ public class StoreFuzzTests
     }
 
     [Fact]
-    public void AKeyWrittenTwiceKeepsItsLastValueAndTheRestOfTheProgress()
+    public void A_key_written_twice_keeps_its_last_value_and_the_rest_of_the_progress()
     {
         using var dir = new TestSupport.TempDir();
         var file = dir.File("progress.json");
@@ -76,7 +76,7 @@ public class StoreFuzzTests
     }
 
     [Fact]
-    public void AKeyTwiceInsideAValueThatIsNoProgressOfOursDoesNotStopTheRest()
+    public void A_key_twice_inside_a_value_that_is_no_progress_of_ours_does_not_stop_the_rest()
     {
         using var dir = new TestSupport.TempDir();
         var file = dir.File("progress.json");

@@ -6,9 +6,7 @@ public class StartUpTests
 {
     private static HeadlessHost Start(int width = 1280, int height = 720)
     {
-        var host = TestSupport.Reset(null, null, width, height);
-        UpdateController.startUp = StartUpController.Start;
-        UpdateController.Attach();
+        var host = HeadlessGame.StartUp(TestSupport.Options(null, null, width, height));
         host.Step(0.001f);
         return host;
     }
