@@ -138,7 +138,7 @@ public sealed class AudioController : Behaviour
             return;
         }
         var rule = Sfx.RuleOf(kind);
-        var now = Time.TimeExact;
+        var now = Time.timeExact;
         var last = effectLastPlay[k];
         // A clock that went back (a fresh engine) does not hold the kind silent.
         if (effectsPlayed[k] > 0 && now >= last && now - last < rule.Gap)
