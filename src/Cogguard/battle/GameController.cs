@@ -113,7 +113,7 @@ public sealed partial class GameController
         UpdateController.AddClickListener("OnClick", listenerName, OnClick);
         Create();
         foreach (var o in GUIObject.Listen())
-            Log.Info(o.gameObject?.Name ?? "");
+            Log.Debug(o.gameObject?.Name ?? "");
     }
 
     public void Create()

@@ -135,7 +135,7 @@ public sealed class InventoryController
         for (var i = 0; i <= 6; i++)
         {
             var a = start + i - 1;
-            Logger.Log(a);
+            Logger.Log(a, true, Logger.LogType.Debug);
             if (a >= 0 && a < items.Count) CreateItemButton(items[a], i - 1, deltaLayer);
         }
     }

@@ -4,9 +4,12 @@ using Cogguard.Engine;
 namespace Cogguard;
 
 /// <summary>
-/// Everything that outlives a run. Every read and every write goes straight to the engine's store: there is no
-/// cache here, so a value read is always the value on disk. A write the store refuses (full disk, read-only
-/// folder) is logged by the store and answered false where the caller must know, so nothing is had for free.
+/// Everything that outlives a run. Every read and every write goes straight to the engine's store, with no cache
+/// here. The store reads the file once at start-up and again under its lock at each write, so a value read is
+/// the value of the last write of this run, or of the file as it was read (a second copy's later writes are
+/// merged at the next write, not seen before). A write the store refuses (full disk, read-only folder, a file it
+/// could not read and left in place) is logged by the store and answered false where the caller must know, so
+/// nothing is had for free.
 /// </summary>
 public sealed class Settings
 {
@@ -185,6 +188,13 @@ public sealed class Settings
     {
         get => KeyValueStore.GetString("settingsPath", "");
         set => KeyValueStore.SetString("settingsPath", value);
+    }
+
+    /// <summary>The version of the game that last started on this progress, so a later one knows what it reads.</summary>
+    public static string gameVersion
+    {
+        get => KeyValueStore.GetString("gameVersion", "");
+        set => KeyValueStore.SetString("gameVersion", value);
     }
 
     public static string GetText(string key) => TranslationsController.GetText(key, language);
