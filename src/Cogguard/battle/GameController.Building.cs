@@ -139,8 +139,13 @@ public sealed partial class GameController
 
     private static void SellTower(Tower tower)
     {
-        PlayerController.money += TowersSettings.GetPrice(tower.type) / 2;
-        tower.Destroy(true);
+        // A ring opened on a tower that an upgrade has replaced since sells nothing: that tower is gone.
+        if (towers.Contains(tower))
+        {
+            Sfx.Play(SfxKind.Sell);
+            PlayerController.money += TowersSettings.GetPrice(tower.type) / 2;
+            tower.Destroy(true);
+        }
         RemoveUpgradeInterface();
         // The panel follows what it shows: a sold tower is gone.
         if (infoTower == tower) RemoveInfo();
@@ -149,6 +154,7 @@ public sealed partial class GameController
     internal static void UpgradeTower(Tower tower, SceneObject body, string type)
     {
         var price = TowersSettings.GetPrice(type);
+        Sfx.Play(PlayerController.money >= price ? SfxKind.Upgrade : SfxKind.Refused);
         if (PlayerController.money >= price)
         {
             BuildAnimation(MapPosition(body), body.Position.Y + 0.1f);
@@ -179,7 +185,7 @@ public sealed partial class GameController
     {
         round = new GUIImage("Textures/UserInterface/UpgradeBase", -4, position, baseSize, false);
         Mark(round, "TowerPlaceInterface");
-        Logger.Log(towers);
+        Logger.Log(towers, true, Logger.LogType.Debug);
         placeTowers = [towers[0], towers[1], towers[2]];
         CreateTower1Button(towers[0], position, tower1Action, tower2Action, tower3Action);
         CreateTower2Button(towers[1], position, tower1Action, tower2Action, tower3Action);
@@ -289,6 +295,7 @@ public sealed partial class GameController
         var price = TowersSettings.GetPrice(type);
         var isPlayer = color == PlayerController.color;
         var money = isPlayer ? PlayerController.money : BotController.money;
+        if (isPlayer) Sfx.Play(money < price ? SfxKind.Refused : SfxKind.Build);
         if (money < price) return false;
         var places = color == Colorable.TeamColor.Red ? towerPlacesRed : towerPlacesBlue;
         // A place that is no longer free (already built on) is a pooled object that may be anything by now.
@@ -296,8 +303,7 @@ public sealed partial class GameController
         if (isPlayer)
         {
             PlayerController.money -= price;
-            AchievementCounter.MoneySpent(price);
-            AchievementCounter.TowerBuilt();
+            AchievementCounter.TowerBought(price);
         }
         else BotController.money -= price;
         var at = towerPlace.Position;

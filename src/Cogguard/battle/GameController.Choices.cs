@@ -133,6 +133,7 @@ public sealed partial class GameController
     public static bool RefusedForGold(string type, GUIText? price)
     {
         if (CanAfford(type)) return false;
+        Sfx.Play(SfxKind.Refused);
         if (price != null)
         {
             var home = price.positionInMeters;
