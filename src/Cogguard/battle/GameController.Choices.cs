@@ -38,7 +38,7 @@ public sealed partial class GameController
             return false;
         }
         if (upRound == null || upgrade1 != null || upConfirm == null || sell == null) return false;
-        if (infoTower is not { isDestroyed: false } tower || TowersSettings.Upgrades(tower.type) is not [var next, ..]) return false;
+        if (infoTower is not { isDestroyed: false } tower || NextUpgrade(tower.type) is not { } next) return false;
         type = next;
         ring = upRound.positionInMeters;
         return true;
@@ -51,6 +51,7 @@ public sealed partial class GameController
         choiceCard = null;
         choiceText = mapNotice = null;
         shownChoice = "";
+        pricedRing = null;
     }
 
     /// <summary>Once a frame: the card follows the choice, the prices follow the money; both only on a change.</summary>
@@ -78,13 +79,28 @@ public sealed partial class GameController
             }
         }
 
-        // Every price on show against the money; a colour is written only when it changes.
+        // Every price on show against the money; a colour is written only when it changes. The prices are read
+        // once per opened ring (a price lookup writes a debug line).
+        var ringNow = (object?)round ?? upRound;
+        if (!ReferenceEquals(ringNow, pricedRing))
+        {
+            pricedRing = ringNow;
+            for (var slot = 0; slot < 3; slot++) ringPrices[slot] = round != null && slot < placeTowers.Length ? TowersSettings.GetPrice(placeTowers[slot]) : 0;
+            ringPrices[3] = upRound != null && infoTower is { } t && NextUpgrade(t.type) is { } up ? TowersSettings.GetPrice(up) : 0;
+        }
+        var money = PlayerController.money;
         if (round != null)
             for (var slot = 0; slot < placeTowers.Length && slot < 3; slot++)
-                Tint(SlotButton(slot), SlotLabel(slot), CanAfford(placeTowers[slot]));
-        if (upRound != null && infoTower is { } t && TowersSettings.Upgrades(t.type) is [var up, ..])
-            Tint(upgrade1, upgrade1Text, CanAfford(up));
+                Tint(SlotButton(slot), SlotLabel(slot), money >= ringPrices[slot]);
+        if (upRound != null) Tint(upgrade1, upgrade1Text, money >= ringPrices[3]);
     }
+
+    private static object? pricedRing;
+    private static readonly int[] ringPrices = new int[4];
+
+    /// <summary>The type a tower upgrades to, or null; without the lookup's empty list for a last type.</summary>
+    private static string? NextUpgrade(string type) =>
+        TowersSettings.upgrades.TryGetValue(type, out var list) && list.Count > 0 ? list[0] : null;
 
     private static GUIText? SlotLabel(int slot) => slot switch { 0 => cannoneerText, 1 => teslaText, _ => steamText };
 

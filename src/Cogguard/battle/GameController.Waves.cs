@@ -25,7 +25,6 @@ public sealed partial class GameController
 
     // What the display shows now, so that a frame with nothing new writes nothing.
     private static int shownBonus = -1, shownWave = -1, shownWaves = -1, shownSeconds = -1, shownSpeed = -1, shownNextWave = -1;
-    private static string shownLanguage = "";
     private static int shownPaused = -1, shownCall = -1, shownRunning = -1;
     private static readonly string[] secondsTexts = new string[100];
     private static readonly string[] bonusTexts = new string[100];
@@ -55,8 +54,10 @@ public sealed partial class GameController
         waveText = nextWaveText = nextWaveSeconds = callWaveText = speedText = pausedText = null;
         callWaveButton = speedButton = null;
         shownBonus = shownWave = shownWaves = shownSeconds = shownSpeed = shownNextWave = -1;
-        shownLanguage = "";
         shownPaused = shownCall = shownRunning = -1;
+        // Kept per value for one battle; the next may be in another language.
+        Array.Clear(secondsTexts);
+        Array.Clear(bonusTexts);
         ForgetRangeCircle();
         ForgetChoices();
         ForgetItemTaps();
@@ -79,6 +80,8 @@ public sealed partial class GameController
         speedText = new GUIText("", 70, 150, null, null, new Vector2(2.8f, 2.8f), FontName.Font0, -11, TextAnchor.MiddleCenter, true, false);
         pausedBacking = new GUIImageAlpha("Textures/Black", centre, 300, null, null, 420, 110, -10.5f, true) { color = new Color(1, 1, 1, 0.6f) };
         pausedText = new GUIText("", centre, 300, null, null, new Vector2(5, 5), FontName.Font0, -10, TextAnchor.MiddleCenter, true, false);
+        // The battle offers no language choice: its texts are written in the language it began in.
+        pausedText.text = Label("LabelPaused");
         UpdateWaveDisplay();
     }
 
@@ -94,17 +97,6 @@ public sealed partial class GameController
     {
         var waves = PlayerController.wavesController;
         if (waveText == null || waves == null) return;
-        var language = Settings.language;
-        var relabel = !ReferenceEquals(language, shownLanguage) && !string.Equals(language, shownLanguage, StringComparison.Ordinal);
-        if (relabel)
-        {
-            shownLanguage = language;
-            Array.Clear(secondsTexts);
-            Array.Clear(bonusTexts);
-            shownBonus = shownWave = shownSeconds = shownSpeed = shownNextWave = -1;
-            if (pausedText != null) pausedText.text = Label("LabelPaused");
-        }
-
         var endless = Settings.levelType == Settings.LevelType.Endless;
         var wave = waves.waveNumber;
         var total = endless ? 0 : waves.waveCount;
