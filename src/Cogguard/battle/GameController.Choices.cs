@@ -16,7 +16,8 @@ public sealed partial class GameController
     private static string shownChoice = "";
     private static readonly StringBuilder choiceBuilder = new();
     private static readonly Color unaffordablePrice = new(1, 0.32f, 0.28f, 1);
-    private static readonly Color unaffordableChoice = new(0.55f, 0.55f, 0.55f, 1);
+    // Faded, not darkened: the pool gives a returned picture its full opacity back but keeps its colour.
+    private static readonly Color unaffordableChoice = new(1, 1, 1, 0.5f);
     private static readonly Vector2 cardSize = new(5.2f, 2.5f);
     private static readonly Vector2 cardTextSize = new(0.11f, 0.11f);
 

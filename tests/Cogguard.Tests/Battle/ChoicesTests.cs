@@ -75,4 +75,21 @@ public class ChoicesTests : IDisposable
         Assert.Null(GameController.mapNotice);
         Assert.Equal("Cannon", Assert.Single(GameController.towers).type);
     }
+
+    [Fact]
+    public void A_faded_choice_and_a_red_price_come_back_from_the_pool_as_new()
+    {
+        var host = Battle("English");
+        PlayerController.money = 0;
+        BattleDriver.Tap(host, GameController.towerPlacesRed[0]);
+        var grey = GameController.steam!.gameObject;
+        var red = GameController.steamText!.gameObject;
+        Assert.NotEqual(Color.White, grey.Renderer!.Material.Color);
+        Assert.NotEqual(Color.White, red.Text!.Color);
+        BattleDriver.TapMap(host, new System.Numerics.Vector2(0, 5));
+        Assert.Null(GameController.round);
+        // Parked: the next owner of these objects (a level map picture, a label) gets them as new.
+        Assert.Equal(Color.White, grey.Renderer!.Material.Color);
+        Assert.Equal(Color.White, red.Text!.Color);
+    }
 }
