@@ -80,6 +80,7 @@ public static class DesktopHost
         var audio = new AudioBridge();
         var renderer = new SceneRenderer();
         var input = new InputReader();
+        if (!input.ListenToButtons()) Log.Warning("Mouse buttons are read once a frame: a click shorter than a frame may be lost");
         GameEntry.Install(options);
 
         RenderTexture2D target = default;
@@ -154,8 +155,11 @@ public sealed class InputReader
 {
     private readonly InputFrame _frame = new();
     private readonly HashSet<KeyboardKey> _pressed = [];
-    private bool _down;
-    private Vector2 _last;
+    private readonly ButtonTouch _touch = new();
+    private readonly List<(int Button, bool Pressed)> _events = [];
+
+    /// <summary>Chains the button callback once the window is open; false leaves the per-frame state alone.</summary>
+    public bool ListenToButtons() => _touch.EventsSeen = MouseButtonQueue.Install();
 
     /// <summary>
     /// This frame's key presses from raylib's queue as well: a key pressed and released between two frames
@@ -182,21 +186,22 @@ public sealed class InputReader
             _frame.MouseDown[b] = Raylib.IsMouseButtonPressed(button);
             _frame.MouseUp[b] = Raylib.IsMouseButtonReleased(button);
         }
-        if (_frame.MouseDown[0])
+        _events.Clear();
+        MouseButtonQueue.Drain(_events);
+        foreach (var (button, pressed) in _events)
+            if (button == 0) _touch.Enqueue(pressed);
+        if (_touch.Next(p, _frame.MouseHeld[0]) is { } touch)
         {
-            _frame.Touches.Add(new Touch(0, p, Vector2.Zero, TouchPhase.Began));
-            _down = true;
+            _frame.Touches.Add(touch);
+            // The left button follows the touch, so a press and release within one frame reach the mouse path too.
+            _frame.MouseHeld[0] = touch.Phase != TouchPhase.Ended;
+            _frame.MouseDown[0] = touch.Phase == TouchPhase.Began;
+            _frame.MouseUp[0] = touch.Phase == TouchPhase.Ended;
         }
-        else if (_down && !_frame.MouseHeld[0])
+        else if (_touch.EventsSeen)
         {
-            _frame.Touches.Add(new Touch(0, p, p - _last, TouchPhase.Ended));
-            _down = false;
+            _frame.MouseHeld[0] = _frame.MouseDown[0] = _frame.MouseUp[0] = false;
         }
-        else if (_down)
-        {
-            _frame.Touches.Add(new Touch(0, p, p - _last, p == _last ? TouchPhase.Stationary : TouchPhase.Moved));
-        }
-        _last = p;
 
         if (Pressed(KeyboardKey.Escape)) _frame.KeysDown.Add(Key.Escape);
         if (Pressed(KeyboardKey.Space)) _frame.KeysDown.Add(Key.Space);

@@ -65,10 +65,10 @@ geometry() { # window position and size: wx wy ww wh
 }
 alive() { [ -n "$game_pid" ] && kill -0 "$game_pid" 2>/dev/null; }
 
-# Input: raylib reads the devices once per frame, so a press is held for a few frames.
+# Input: a plain click, whose press and release usually fall inside one frame, as a touchpad's tap does.
 click() { # x y, window pixels from the top-left
   xdotool mousemove $((wx + $1)) $((wy + $2)); sleep 0.05
-  xdotool mousedown 1; sleep 0.12; xdotool mouseup 1; sleep 0.05
+  xdotool click 1; sleep 0.1
 }
 key() { xdotool mousemove $((wx + 20)) $((wy + 20)); xdotool keydown "$1"; sleep 0.12; xdotool keyup "$1"; sleep 0.05; }
 # A quick tap: press and release within one frame, which the host must not lose.
