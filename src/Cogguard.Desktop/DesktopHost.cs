@@ -205,6 +205,9 @@ public sealed class InputReader
 
         if (Pressed(KeyboardKey.Escape)) _frame.KeysDown.Add(Key.Escape);
         if (Pressed(KeyboardKey.Space)) _frame.KeysDown.Add(Key.Space);
+        // Alt+Enter belongs to fullscreen.
+        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (!alt && (Pressed(KeyboardKey.Enter) || Pressed(KeyboardKey.KpEnter))) _frame.KeysDown.Add(Key.Enter);
         if (Pressed(KeyboardKey.Backspace)) _frame.KeysDown.Add(Key.Backspace);
         float Axis(KeyboardKey neg1, KeyboardKey neg2, KeyboardKey pos1, KeyboardKey pos2) =>
             (Raylib.IsKeyDown(pos1) || Raylib.IsKeyDown(pos2) ? 1f : 0f) - (Raylib.IsKeyDown(neg1) || Raylib.IsKeyDown(neg2) ? 1f : 0f);

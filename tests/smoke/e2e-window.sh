@@ -127,6 +127,7 @@ SKILLS=("1188,84=210,164,66" "1000,170=197,106,58" "130,626=103,169,86" "1115,63
 SHOP=("350,168=59,116,69" "720,55=154,82,224" "1010,600=193,143,234" "640,410=207,161,65")
 BANK=("880,312=46,104,56" "900,560=84,165,73" "580,80=58,155,232")
 ACHIEVEMENTS=("84,60=245,192,47" "640,121=200,155,61" "640,300=52,28,50" "1220,62=210,164,66")
+QUESTION=("640,280=86,53,31" "470,400=59,122,69" "690,400=59,122,69")
 
 # ---- The session: start-up to the battle --------------------------------------------------------------------
 start_game
@@ -276,16 +277,22 @@ if [ -n "$win" ]; then
   click 123 405
   shown 24-battle-again 30 "the won level 1 can be played again" "${BATTLE[@]}" "637,70=248,236,203"
   key Escape
-  shown 25-level-map-again 30 "Escape in the battle goes back to the level map" "${MAP[@]}" "135,395=50,152,63"
+  shown 25-battle-leave-question 10 "Escape in the battle asks whether to leave it" "${QUESTION[@]}"
+  key Return
+  shown 25-level-map-again 30 "Enter leaves the battle for the level map" "${MAP[@]}" "135,395=50,152,63"
   [ "$(stored 1_stars)" = "$stars" ] && ok "leaving a battle by Escape stores nothing" || fail "after leaving the battle 1_stars='$(stored 1_stars)'"
   key Escape
   shown 26-main-menu-again 30 "Escape on the level map goes back to the main menu" "${MAIN[@]}"
   click 150 525
   shown 27-main-menu-russian 10 "the Russian button moves the tick to it" "${MAIN[@]}" "140,475=101,196,108" "140,298=187,145,59"
   [ "$(stored Language)" = Russian ] && ok "the language choice is stored" || fail "Language is '$(stored Language)' after choosing Russian"
-  key Escape # on the main menu the back key quits, as on a phone
+  key Escape
+  shown 28-quit-question 10 "Escape on the main menu asks 'Quit the game?'" "${QUESTION[@]}"
+  key Escape
+  shown 29-main-menu-stays 10 "a second Escape says no and the main menu stays" "${MAIN[@]}"
+  key Escape; sleep 0.3; key Return
   for _ in $(seq 50); do alive || break; sleep 0.2; done
-  if alive; then fail "Escape on the main menu did not quit"; else wait "$game_pid"; code=$?; game_pid=""; [ "$code" = 0 ] && ok "Escape on the main menu quits (exit 0)" || fail "Escape on the main menu: exit code $code"; fi
+  if alive; then fail "Escape and Enter on the main menu did not quit"; else wait "$game_pid"; code=$?; game_pid=""; [ "$code" = 0 ] && ok "Escape and Enter on the main menu quit (exit 0)" || fail "quitting from the main menu: exit code $code"; fi
   [ "$(stored 1_stars)" = "$stars" ] && ok "the stars survive a second run" || fail "after the second run 1_stars='$(stored 1_stars)'"
 else
   fail "the second start opened no window"

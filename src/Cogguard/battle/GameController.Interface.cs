@@ -29,11 +29,11 @@ public sealed partial class GameController
 
         _ = new OptionsController(
             () => battle?.OnLost(),
-            () => ScenePassageController.instance?.LoadScene<GameController>(next =>
+            () => AskToLeave(() => ScenePassageController.instance?.LoadScene<GameController>(next =>
             {
                 battle?.Destroy();
                 next();
-            }),
+            })),
             true, -1);
 
         _ = new GUIImage("Textures/UserInterface/PowerUpBase", null, null, 63.5f, 63, 107, 106, -11.1f, true);

@@ -209,7 +209,7 @@ public sealed partial class GameController
     {
         UpdateInfo();
         if (Input.GetKeyDown(Key.Escape) && !MenusController.RemoveMenus())
-            ScenePassageController.instance?.LoadScene<SelectLevelController>(Leave);
+            AskToLeave(() => ScenePassageController.instance?.LoadScene<SelectLevelController>(Leave));
         if (!isPaused)
         {
             AnimationController.Update(deltaTime);
@@ -223,6 +223,9 @@ public sealed partial class GameController
         }
         if (damageImage != null) damageImage.positionInMeters = CameraController.cameraPosition;
     }
+
+    /// <summary>Leaving loses the battle: the player is asked first.</summary>
+    public static void AskToLeave(VoidVoid leave) => _ = new QuestionDialog(QuestionDialog.leaveBattleKey, leave);
 
     /// <summary>The before-end action of every way out of the battle: take it down, then go on.</summary>
     private void Leave(VoidVoid next)

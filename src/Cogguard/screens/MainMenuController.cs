@@ -256,7 +256,7 @@ public sealed class MainMenuController
         {
             loadingPosition += deltaTime * 0.44f;
         }
-        else if (isNextSceneLoaded)
+        else if (isNextSceneLoaded && !QuestionDialog.isOpen)
         {
             isNextSceneLoaded = false;
             ScenePassageController.instance?.LoadScene<SelectLevelController>(next =>
@@ -274,10 +274,13 @@ public sealed class MainMenuController
 
     public void Update(float deltaTime)
     {
-        if (UpdateController.platform == Platform.Phone && Input.GetKeyDown(Key.Escape)) Application.Quit();
+        if (Input.GetKeyDown(Key.Escape) && !MenusController.RemoveMenus()) AskToQuit();
         AnimationController.Update(deltaTime);
         SlideController.instance?.Update(deltaTime);
     }
+
+    /// <summary>The back key on the first screen: quit, once the player says so.</summary>
+    public static void AskToQuit() => _ = new QuestionDialog(QuestionDialog.quitKey, Application.Quit);
 
     public void Destroy()
     {

@@ -37,6 +37,13 @@ public class BattleTests : IDisposable
         host.Run(1);
     }
 
+    /// <summary>A key pressed in one frame.</summary>
+    private static void Press(HeadlessHost host, Key key)
+    {
+        host.PressKey(key);
+        host.Step();
+    }
+
     private static void WaitForLevelMap(HeadlessHost host)
     {
         for (var i = 0; i < 2000 && GameController.instance != null; i++) host.Step();
@@ -64,13 +71,19 @@ public class BattleTests : IDisposable
         Assert.Single(GameController.towers);
 
         // Leaving by the back key, with the tower-place interface open, a flash running and double damage
-        // left: the battle goes down with its listener and nothing is stored.
+        // left: the first press closes the interface, the second asks, Enter says yes; the battle goes down
+        // with its listener and nothing is stored.
         BattleDriver.Tap(host, Place(0));
         Assert.NotNull(GameController.round);
         GameController.DamageAnimation();
         GameController.timeDoubleDamage = 10;
         GameController.isUnderPowerUpsOpening = true;
-        host.PressKey(Key.Escape);
+        Press(host, Key.Escape);
+        Assert.Null(GameController.round);
+        Assert.False(QuestionDialog.isOpen);
+        Press(host, Key.Escape);
+        Assert.Equal(QuestionDialog.leaveBattleKey, QuestionDialog.instance?.question);
+        host.PressKey(Key.Enter);
         WaitForLevelMap(host);
         Assert.False(Listening("GameControllerOnClick1"));
         Assert.Equal(0, Settings.GetStars(1));
@@ -111,6 +124,9 @@ public class BattleTests : IDisposable
         Assert.Same(battle, GameController.instance);
         Assert.True(ScenePassageController.instance!.loadProgress >= 1);
         host.PressKey(Key.Escape);
+        host.Step();
+        Assert.True(QuestionDialog.isOpen);
+        host.PressKey(Key.Enter);
         WaitForLevelMap(host);
     }
 
@@ -466,6 +482,29 @@ public class BattleTests : IDisposable
     }
 
     [Fact]
+    public void The_back_key_disarms_a_bomb_and_gives_it_back_then_asks_and_no_goes_on_with_the_battle()
+    {
+        var host = Host();
+        var battle = BattleDriver.Battle(host);
+        Settings.AddItemCount("Bomb", 1);
+        GameController.SkillBomb();
+        Assert.Equal(0, Settings.GetItemCount("Bomb"));
+        Press(host, Key.Escape);
+        Assert.False(GameController.isUsingSkill);
+        Assert.Equal(1, Settings.GetItemCount("Bomb"));
+        Assert.False(QuestionDialog.isOpen);
+
+        Press(host, Key.Escape);
+        Assert.True(QuestionDialog.isOpen);
+        Assert.True(GameController.isPaused);
+        Press(host, Key.Escape);
+        Assert.False(QuestionDialog.isOpen);
+        Assert.False(GameController.isPaused);
+        host.Run(4);
+        Assert.Same(battle, GameController.instance);
+    }
+
+    [Fact]
     public void Replay_starts_the_same_level_again_without_storing()
     {
         var host = Host();
@@ -476,6 +515,10 @@ public class BattleTests : IDisposable
         BattleDriver.Tap(host, OptionsController.settingsButton!);
         BattleDriver.Steps(host, 30);
         BattleDriver.Tap(host, OptionsController.underSettingsReplay!);
+        // Replay gives the battle up too: it asks first.
+        Assert.Equal(QuestionDialog.leaveBattleKey, QuestionDialog.instance?.question);
+        Assert.Same(first, GameController.instance);
+        BattleDriver.Tap(host, QuestionDialog.instance!.yes!);
         BattleDriver.FinishPassage(host);
         var second = GameController.instance!;
         Assert.NotSame(first, second);
