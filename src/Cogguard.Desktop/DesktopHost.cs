@@ -7,6 +7,9 @@ namespace Cogguard.Desktop;
 /// <summary>The program a player runs: a window, real time, real input, drawing and sound around the engine.</summary>
 public static class DesktopHost
 {
+    public const int MinWidth = 800;
+    public const int MinHeight = 450;
+
     public static int Run(string[] args)
     {
         Options options;
@@ -74,6 +77,8 @@ public static class DesktopHost
             return 1;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
+        // Below this the edge interface of the menus would overlap; every shape from 4:3 to 21:9 fits above it.
+        Raylib.SetWindowMinSize(MinWidth, MinHeight);
         Raylib.SetTargetFPS(options.Fps);
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
 

@@ -25,7 +25,7 @@ public sealed class Options
         Cogguard: a tower-defence game.
 
         Usage: Cogguard.Desktop [options]
-          --width N, --height N   window size in pixels (default 1280 x 720)
+          --width N, --height N   window size in pixels (default 1280 x 720, at least 800 x 450)
           --fullscreen            start in fullscreen (F11 or Alt+Enter toggles)
           --fps N                 frame cap, 0 for none (default 60; vsync applies)
           --content DIR           the content folder (default: next to the program)
@@ -59,8 +59,8 @@ public sealed class Options
 
             switch (args[i])
             {
-                case "--width": o.Width = Math.Max(320, Int()); break;
-                case "--height": o.Height = Math.Max(200, Int()); break;
+                case "--width": o.Width = Math.Max(DesktopHost.MinWidth, Int()); break;
+                case "--height": o.Height = Math.Max(DesktopHost.MinHeight, Int()); break;
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--fps": o.Fps = Int(); break;
                 case "--content": o.Content = Next(); break;

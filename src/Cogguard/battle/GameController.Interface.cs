@@ -25,7 +25,7 @@ public sealed partial class GameController
             {
                 b.Destroy();
                 isStarted = true;
-            }, null, null, null);
+            }, null, null, null) { isCentredX = true };
 
         _ = new OptionsController(
             () => battle?.OnLost(),

@@ -44,7 +44,7 @@ public static class StartUpController
         Build(nameof(GUIController), () => new GUIController());
         Build(nameof(SlideController), () => new SlideController(12.8f, 7.2f, SlideController.Mode.SlideAndZoom, 3));
 
-        CameraController.ResizeCamera(Math.Min(CameraController.GetWidthInMeters(14.4f), 25.6f));
+        CameraController.FitView(CameraController.menuBox);
 
         for (var i = 0; i < boltCount; i++) LightningController.CreateBolt();
         UpdateController.AddFixedUpdatable(lightningUpdateName, LightningController.Update);

@@ -50,7 +50,7 @@ public sealed class InventoryController
         UpdateController.toFixedUpdate = FixedUpdate;
         _ = new GUIController();
         _ = new SlideController(0, 0, SlideController.Mode.ReadOnly, 3);
-        CameraController.ResizeCamera(Math.Min(CameraController.GetWidthInMeters(14.4f), 25.6f));
+        CameraController.FitView(CameraController.menuBox);
         CameraController.cameraPosition = Vector2.Zero;
         UpdateController.Timer(0.1f, () =>
         {
@@ -79,6 +79,7 @@ public sealed class InventoryController
     public void Create()
     {
         currentStart = 0;
+        _ = new ViewCover("Textures/Inventory/Background", -5.5f);
         _ = new GUIImage("Textures/Inventory/Background", -3, Vector2.Zero, OwnSize);
         var back = new GUIButton("Textures/Back", -2, new Vector2(11.67f, 5.9f), OwnSize, true, _ => Back());
         PressLook(back);

@@ -69,7 +69,7 @@ public sealed class MainMenuController
         UpdateController.toFixedUpdate = FixedUpdate;
         _ = new SlideController(12.8f, 7.2f, SlideController.Mode.SlideAndZoom, 3);
         _ = new GUIController();
-        CameraController.ResizeCamera(Math.Min(CameraController.GetWidthInMeters(14.4f), 25.6f));
+        CameraController.FitView(CameraController.menuBox);
         isNextSceneLoaded = false;
         Create();
     }
@@ -140,6 +140,7 @@ public sealed class MainMenuController
     {
         PlayTheme(themeMusic);
 
+        _ = new ViewCover("Interface/StartMenu/Background0", -5.5f);
         _ = new GUIImage("Interface/StartMenu/Background0", -5, Ref(0, 0), OwnSize);
         _ = new GUIImage("Interface/StartMenu/Background1", -3, Ref(0, 0), OwnSize);
         _ = new GUIButtonAlpha("Interface/StartMenu/GreenWater", -4, Ref(16.73f, -7.5f), OwnSize, false, _ => MakeBubble());

@@ -40,7 +40,7 @@ public sealed class SelectLevelController
         UpdateController.toFixedUpdate = FixedUpdate;
         _ = new SlideController(12.8f, 7.2f, SlideController.Mode.Slide, 3);
         _ = new GUIController();
-        CameraController.ResizeCamera(Math.Min(CameraController.GetWidthInMeters(14.4f), 25.6f));
+        CameraController.FitView(CameraController.menuBox);
         Create();
     }
 
@@ -104,6 +104,7 @@ public sealed class SelectLevelController
         if (Settings.level > maxLevel) Settings.level = maxLevel;
         var current = Settings.level;
 
+        _ = new ViewCover(mapElements + "Background", -6.5f);
         _ = new GUIImage(mapElements + "Background", -6, Vector2.Zero, OwnSize, true);
         _ = new GUIImage(mapElements + "LevelPlaces", -5, Vector2.Zero, OwnSize, true);
         selected = new GUIImageAlpha(mapElements + Dec(current) + "Selected", -4.5f, HighlightPosition(current), OwnSize, true);

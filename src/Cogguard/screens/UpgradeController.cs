@@ -37,9 +37,10 @@ public sealed class UpgradeController
         UpdateController.toUpdate = Update;
         UpdateController.toFixedUpdate = FixedUpdate;
         _ = new GUIController();
+        // The view first: the tree's reach depends on its height.
+        CameraController.FitView(CameraController.menuBox);
         var h = CameraController.heightInMeters;
         _ = new SlideController(Vector2.Zero, new Vector2(h / 2, h / 2 + 9), SlideController.Mode.Slide, 3);
-        CameraController.ResizeCamera(Math.Min(CameraController.GetWidthInMeters(14.4f), 25.6f));
         CameraController.cameraPosition = Vector2.Zero;
         UpdateController.Timer(0.1f, Create);
     }
@@ -90,6 +91,7 @@ public sealed class UpgradeController
 
     public void Create()
     {
+        _ = new ViewCover("Textures/Upgrades/Background", -5.5f);
         AddCameraObject(new GUIImage("Textures/Upgrades/Background", -3, Vector2.Zero, TwoThirdsSize));
         AddCameraObject(new GUIImage("Textures/Upgrades/SkillsBackground", -5, new Vector2(-6.24f, 0), TwoThirdsSize));
         string[] titles = [TranslationKeys.LabelLightning, TranslationKeys.LabelMagic, TranslationKeys.LabelLazer];
