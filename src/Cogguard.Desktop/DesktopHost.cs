@@ -214,6 +214,10 @@ public sealed class InputReader
         var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         if (!alt && (Pressed(KeyboardKey.Enter) || Pressed(KeyboardKey.KpEnter))) _frame.KeysDown.Add(Key.Enter);
         if (Pressed(KeyboardKey.Backspace)) _frame.KeysDown.Add(Key.Backspace);
+        if (Pressed(KeyboardKey.F1)) _frame.KeysDown.Add(Key.F1);
+        if (Pressed(KeyboardKey.P)) _frame.KeysDown.Add(Key.P);
+        if (Pressed(KeyboardKey.U)) _frame.KeysDown.Add(Key.U);
+        if (Pressed(KeyboardKey.Delete)) _frame.KeysDown.Add(Key.Delete);
         float Axis(KeyboardKey neg1, KeyboardKey neg2, KeyboardKey pos1, KeyboardKey pos2) =>
             (Raylib.IsKeyDown(pos1) || Raylib.IsKeyDown(pos2) ? 1f : 0f) - (Raylib.IsKeyDown(neg1) || Raylib.IsKeyDown(neg2) ? 1f : 0f);
         _frame.Axes["Horizontal"] = Axis(KeyboardKey.Left, KeyboardKey.A, KeyboardKey.Right, KeyboardKey.D);

@@ -213,6 +213,7 @@ public sealed partial class GameController
         UpdateInfo();
         if (Input.GetKeyDown(Key.Escape) && !MenusController.RemoveMenus())
             AskToLeave(() => ScenePassageController.instance?.LoadScene<SelectLevelController>(Leave));
+        else ReadKeys();
         if (!isPaused)
         {
             AnimationController.Update(deltaTime);

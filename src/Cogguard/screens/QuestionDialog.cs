@@ -47,12 +47,7 @@ public sealed class QuestionDialog
         // Sized to the view's height, so it looks the same over the menus' and the battle's views.
         var c = CameraController.cameraPosition;
         var s = CameraController.heightInMeters / 14.4f;
-        var black = new GUIImageAlpha("Textures/Black", -0.5f, c, CameraController.sizeInMeters * 2, false)
-        {
-            color = new Color(1, 1, 1, 0.6f),
-            isClickable = true,
-        };
-        objects.Add(black);
+        objects.Add(Backdrop());
         objects.Add(new GUIImage(panelTexture, -0.45f, c, new Vector2(9.6f, 4.5f) * s, false));
         objects.Add(TextFit.Fit(new GUIText(questionKey, -0.3f, c + new Vector2(0, 0.85f) * s, new Vector2(0.16f, 0.16f) * s,
             FontName.Font5, false, TextAnchor.MiddleCenter, true), 8.6f * s));
@@ -61,6 +56,14 @@ public sealed class QuestionDialog
         BackKey.Join(backKeyName, () => instance == this && isOpen, No);
         UpdateController.AddUpdatable(updateName, _ => { if (instance == this && isOpen && Input.GetKeyDown(Key.Enter)) Yes(); });
     }
+
+    /// <summary>The darkened view behind a board over the screen; it takes the taps meant for what lies behind.</summary>
+    public static GUIImageAlpha Backdrop() =>
+        new("Textures/Black", -0.5f, CameraController.cameraPosition, CameraController.sizeInMeters * 2, false)
+        {
+            color = new Color(1, 1, 1, 0.6f),
+            isClickable = true,
+        };
 
     private GUIButton Answer(string key, Vector2 at, float s, VoidGUIButton onClick)
     {

@@ -38,7 +38,8 @@ public sealed class SelectLevelController
         instance = this;
         UpdateController.toUpdate = Update;
         UpdateController.toFixedUpdate = FixedUpdate;
-        _ = new SlideController(12.8f, 7.2f, SlideController.Mode.Slide, 3);
+        // Zoom too, from the start: the wheel zooms the map (the design gave it only after the bank).
+        _ = new SlideController(12.8f, 7.2f, SlideController.Mode.SlideAndZoom, 3);
         _ = new GUIController();
         CameraController.FitView(CameraController.menuBox);
         Create();

@@ -23,7 +23,7 @@ public static class TranslationKeys
         [LabelBuy, LabelPrice, LabelImprove, LabelReset, LabelNotEnoughStars, LabelLightning, LabelMagic, LabelLazer, LabelReward, LabelCurrency];
 
     /// <summary>The questions the back key asks and their answers.</summary>
-    public static readonly string[] Questions = [QuestionDialog.quitKey, QuestionDialog.leaveBattleKey, QuestionDialog.yesKey, QuestionDialog.noKey];
+    public static readonly string[] Questions = [QuestionDialog.quitKey, QuestionDialog.leaveBattleKey, QuestionDialog.yesKey, QuestionDialog.noKey, KeyHelp.titleKey, KeyHelp.textKey];
 
     public static readonly string[] Achievements =
         ["KillEnemies10", "KillBosses10", "Gold100", "Build500", "Tower10", "Gold500", "Observe", "KillBosses25", "KillEnemies100", "KillEnemies500", "Towers50", "Gold1000"];

@@ -241,6 +241,35 @@ public class BattleTests : IDisposable
     }
 
     [Fact]
+    public void The_keys_start_the_waves_open_the_options_and_upgrade_and_sell_in_two_steps()
+    {
+        var host = Host();
+        BattleDriver.Battle(host);
+        PlayerController.money = 400;
+        Build(host, Place(0), 1);
+        BattleDriver.Tap(host, GameController.towers[0].gameObject!);
+        Press(host, Key.U);
+        Assert.Null(GameController.upgrade1);
+        Assert.Equal(300, PlayerController.money);
+        Press(host, Key.U);
+        Assert.Equal(150, PlayerController.money);
+        host.Run(1);
+        BattleDriver.Tap(host, Assert.Single(GameController.towers).gameObject!);
+        Press(host, Key.Delete);
+        Assert.Single(GameController.towers);
+        Press(host, Key.Delete);
+        Assert.Empty(GameController.towers);
+
+        Press(host, Key.P);
+        Assert.True(OptionsController.isUnderSettingsOpening);
+        Press(host, Key.P);
+        Assert.False(OptionsController.isUnderSettingsOpening);
+        Press(host, Key.Space);
+        Assert.True(GameController.isStarted);
+        Assert.Null(GameController.startButton);
+    }
+
+    [Fact]
     public void Each_tap_closes_and_opens_elements_by_what_it_hits()
     {
         var host = Host();

@@ -70,6 +70,31 @@ public class BackKeyTests
     }
 
     [Fact]
+    public void F1_shows_the_keys_over_any_screen_and_escape_closes_them_before_the_screen_goes_back()
+    {
+        using var f = new ScreensFixture();
+        UpdateController.AddUpdatable(KeyHelp.updateName, KeyHelp.Update);
+        _ = new SelectLevelController();
+        f.Steps(2);
+        f.Host.PressKey(Key.F1);
+        f.Steps(1);
+        Assert.True(KeyHelp.isOpen);
+        Assert.StartsWith("F1", KeyHelp.instance!.keyColumn!.text, StringComparison.Ordinal);
+        Escape(f);
+        Assert.False(KeyHelp.isOpen);
+        Assert.False(ScreensFixture.Passing);
+        f.Host.PressKey(Key.F1);
+        f.Steps(1);
+        f.Host.PressKey(Key.F1);
+        f.Steps(1);
+        Assert.False(KeyHelp.isOpen);
+        // The board's key survives the screens' stop of their timers and steps.
+        UpdateController.StopAllTimers();
+        f.Steps(1);
+        Assert.True(UpdateController.updatables.Contains(KeyHelp.updateName));
+    }
+
+    [Fact]
     public void A_thing_closed_by_other_means_is_skipped_and_a_screen_s_clean_up_empties_the_list()
     {
         var closed = new List<string>();
