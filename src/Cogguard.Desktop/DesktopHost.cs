@@ -81,6 +81,7 @@ public static class DesktopHost
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         Raylib.SetTargetFPS(options.Fps);
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        var place = WindowMemory.Open(options.RemembersWindow);
 
         var audio = new AudioBridge();
         var renderer = new SceneRenderer();
@@ -94,6 +95,7 @@ public static class DesktopHost
         {
             while (!Raylib.WindowShouldClose() && !Application.QuitRequested)
             {
+                place?.Track();
                 input.ReadKeyPresses();
                 if (input.Pressed(KeyboardKey.F11) || (input.Pressed(KeyboardKey.Enter) && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt))))
                     Raylib.ToggleBorderlessWindowed();
@@ -146,6 +148,7 @@ public static class DesktopHost
         finally
         {
             if (target.Id != 0) Raylib.UnloadRenderTexture(target);
+            place?.Save();
             renderer.Unload();
             audio.Close();
             Raylib.CloseWindow();
