@@ -71,7 +71,7 @@ public sealed class AchievementController
 
     public void Create()
     {
-        _ = new ViewCover("Textures/Achievements/Background", -3.5f);
+        ViewCover.Dress("Textures/Achievements/Background", -3.5f);
         background = new GUIImage("Textures/Achievements/Background", -3, CameraController.cameraPosition, OwnSize);
         // Spans the window; its height is the picture's share of a 16:9 window's (143 of 720).
         _ = new GUIImage("Textures/Achievements/TopBar", 540, 60.33f, null, null, 1080, 120.66f, -0.3f, true) { isCentredX = true, isFullWidth = true };

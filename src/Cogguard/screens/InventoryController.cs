@@ -79,7 +79,7 @@ public sealed class InventoryController
     public void Create()
     {
         currentStart = 0;
-        _ = new ViewCover("Textures/Inventory/Background", -5.5f);
+        ViewCover.Dress("Textures/Inventory/Background", -5.5f);
         _ = new GUIImage("Textures/Inventory/Background", -3, Vector2.Zero, OwnSize);
         var back = new GUIButton("Textures/Back", -2, new Vector2(11.67f, 5.9f), OwnSize, true, _ => Back());
         PressLook(back);

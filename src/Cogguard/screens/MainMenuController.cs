@@ -140,7 +140,7 @@ public sealed class MainMenuController
     {
         PlayTheme(themeMusic);
 
-        _ = new ViewCover("Interface/StartMenu/Background0", -5.5f);
+        ViewCover.Dress("Interface/StartMenu/Background0", -5.5f);
         _ = new GUIImage("Interface/StartMenu/Background0", -5, Ref(0, 0), OwnSize);
         _ = new GUIImage("Interface/StartMenu/Background1", -3, Ref(0, 0), OwnSize);
         _ = new GUIButtonAlpha("Interface/StartMenu/GreenWater", -4, Ref(16.73f, -7.5f), OwnSize, false, _ => MakeBubble());

@@ -105,7 +105,7 @@ public sealed class SelectLevelController
         if (Settings.level > maxLevel) Settings.level = maxLevel;
         var current = Settings.level;
 
-        _ = new ViewCover(mapElements + "Background", -6.5f);
+        ViewCover.Dress(mapElements + "Background", -6.5f);
         _ = new GUIImage(mapElements + "Background", -6, Vector2.Zero, OwnSize, true);
         _ = new GUIImage(mapElements + "LevelPlaces", -5, Vector2.Zero, OwnSize, true);
         selected = new GUIImageAlpha(mapElements + Dec(current) + "Selected", -4.5f, HighlightPosition(current), OwnSize, true);

@@ -91,7 +91,7 @@ public sealed class UpgradeController
 
     public void Create()
     {
-        _ = new ViewCover("Textures/Upgrades/Background", -5.5f);
+        ViewCover.Dress("Textures/Upgrades/Background", -5.5f);
         AddCameraObject(new GUIImage("Textures/Upgrades/Background", -3, Vector2.Zero, TwoThirdsSize));
         AddCameraObject(new GUIImage("Textures/Upgrades/SkillsBackground", -5, new Vector2(-6.24f, 0), TwoThirdsSize));
         string[] titles = [TranslationKeys.LabelLightning, TranslationKeys.LabelMagic, TranslationKeys.LabelLazer];

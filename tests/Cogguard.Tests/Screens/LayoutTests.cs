@@ -126,6 +126,15 @@ public class LayoutTests
         Assert.True(outside.Count == 0, $"battle at {width}x{height}:\n" + string.Join("\n", outside));
     }
 
+    [Fact]
+    public void The_dressing_leaves_no_tint_in_the_pool_for_the_next_screen()
+    {
+        Build("main menu", 1280, 800);
+        GamePullController.Destroy();
+        var next = Enumerable.Range(0, 40).Select(_ => new GUIImageAlpha("Textures/Black", -1, Vector2.Zero, Vector2.One)).ToList();
+        Assert.All(next, o => Assert.Equal((1f, 1f, 1f, 1f), (o.color.R, o.color.G, o.color.B, o.color.A)));
+    }
+
     [Theory]
     [InlineData("main menu")]
     [InlineData("level map")]
@@ -142,8 +151,9 @@ public class LayoutTests
             var outside = Outside();
             Assert.True(outside.Count == 0, $"{screen} resized to {w}x{h}:\n" + string.Join("\n", outside));
             // The dressing covers the whole view: no black bands.
-            var cover = Assert.Single(ScreensFixture.All<ViewCover>());
-            Assert.True(Inside(Rect(CameraController.cameraPosition, CameraController.sizeInMeters), Bounds(cover)));
+            var covers = ScreensFixture.All<ViewCover>().ToList();
+            Assert.Equal(2, covers.Count);
+            foreach (var cover in covers) Assert.True(Inside(Rect(CameraController.cameraPosition, CameraController.sizeInMeters), Bounds(cover)));
         }
     }
 }
