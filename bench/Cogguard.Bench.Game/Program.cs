@@ -27,12 +27,9 @@ internal static class GameBench
     /// <summary>A fresh engine on the packaged content, with the game's update behaviour attached.</summary>
     private static HeadlessHost NewHost(string content)
     {
-        var host = new HeadlessHost(new EngineOptions { ContentRoot = content, ScreenWidth = 1920, ScreenHeight = 1080 });
+        var host = HeadlessGame.StartUp(new EngineOptions { ContentRoot = content, ScreenWidth = 1920, ScreenHeight = 1080 });
         // The game keeps no copy of its log lines; the headless host does unless told not to.
         Log.Capture = false;
-        ClassWideState.ResetAll();
-        UpdateController.startUp = StartUpController.Start;
-        UpdateController.Attach();
         return host;
     }
 
@@ -40,13 +37,7 @@ internal static class GameBench
     private static (double ms, float gameSeconds, int frames) ToMainMenu(HeadlessHost host)
     {
         var sw = Stopwatch.StartNew();
-        var frames = 0;
-        while (MainMenuController.instance == null && frames < 10_000)
-        {
-            host.Step(1f / 60f);
-            frames++;
-        }
-        if (MainMenuController.instance == null) throw new InvalidOperationException("the main menu was never built");
+        var frames = host.RunUntil(() => MainMenuController.instance != null, 10_000 * host.FrameTime, "the main menu built");
         return (sw.Elapsed.TotalMilliseconds, Time.time, frames);
     }
 
@@ -171,17 +162,8 @@ internal static class GameBench
     {
         var host = NewHost(content);
         ToMainMenu(host);
-        // A passage under way ignores a new one: the menu's curtain opens first.
-        while (ScenePassageController.instance!.isRunning) host.Step(FixedStep);
-        Settings.levelType = Settings.LevelType.Normal;
-        LevelController.level = level;
-        ScenePassageController.instance!.LoadScene<GameController>(next =>
-        {
-            MainMenuController.instance?.Destroy();
-            next();
-        });
-        for (var i = 0; i < 1000 && (GameController.instance == null || ScenePassageController.instance.loadProgress < 1); i++) host.Step(FixedStep);
-        var battle = GameController.instance ?? throw new InvalidOperationException("level " + level + ": no battle was built: " + string.Join("\n", Errors));
+        host.FrameTime = FixedStep;
+        var battle = HeadlessGame.EnterBattle(host, level);
 
         var run = new Run { name = "Level" + level.ToString(CultureInfo.InvariantCulture) };
         var tops = TopTowers();

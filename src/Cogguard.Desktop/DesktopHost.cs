@@ -1,4 +1,3 @@
-using System.Numerics;
 using Cogguard.Engine;
 using Raylib_cs;
 
@@ -29,6 +28,14 @@ public static class DesktopHost
         }
         if (options.CheckPixels is { } check) return PixelCheck.Run(check.Image, check.Checks);
 
+        var failed = SetUp(options, out var script);
+        return failed != 0 ? failed : FrameLoop(options, script);
+    }
+
+    /// <summary>Checks what the window needs (content, a display, the script), starts the engine and opens the window; 0 when all is ready.</summary>
+    private static int SetUp(Options options, out Script? script)
+    {
+        script = null;
         var content = options.Content ?? Path.Combine(AppContext.BaseDirectory, "content");
         if (!Directory.Exists(content))
         {
@@ -41,7 +48,6 @@ public static class DesktopHost
             Console.Error.WriteLine("Cogguard: no display to open a window on (DISPLAY is not set)");
             return 1;
         }
-        Script? script = null;
         if (options.Script != null)
         {
             try
@@ -65,6 +71,7 @@ public static class DesktopHost
             RandomSeed = options.Deterministic ? 12345 : Environment.TickCount,
         });
         Log.OpenFile(Path.Combine(data, "cogguard.log"));
+        Log.ShowDebug = options.DebugLog;
 
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
@@ -81,12 +88,17 @@ public static class DesktopHost
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         Raylib.SetTargetFPS(options.Fps);
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
-        var place = WindowMemory.Open(options.RemembersWindow);
+        return 0;
+    }
 
+    /// <summary>Frames until the window closes, the game quits, a screenshot is written or the quit time is reached.</summary>
+    private static int FrameLoop(Options options, Script? script)
+    {
         var audio = new AudioBridge();
         var renderer = new SceneRenderer();
         var input = new InputReader();
         if (!input.ListenToButtons()) Log.Warning("Mouse buttons are read once a frame: a click shorter than a frame may be lost");
+        var place = WindowMemory.Open(options.RemembersWindow);
         GameEntry.Install(options);
 
         RenderTexture2D target = default;
@@ -113,22 +125,7 @@ public static class DesktopHost
                 var shoot = options.Screenshot != null && Time.time >= options.ScreenshotAfter;
                 if (shoot)
                 {
-                    if (target.Id == 0 || target.Texture.Width != w || target.Texture.Height != h)
-                    {
-                        if (target.Id != 0) Raylib.UnloadRenderTexture(target);
-                        target = Raylib.LoadRenderTexture(w, h);
-                    }
-                    Raylib.BeginTextureMode(target);
-                    Raylib.ClearBackground(Raylib_cs.Color.Black);
-                    renderer.Draw(w, h);
-                    Raylib.EndTextureMode();
-                    var image = Raylib.LoadImageFromTexture(target.Texture);
-                    Raylib.ImageFlipVertical(ref image);
-                    // What the window shows is opaque; blending leaves partial alpha in the texture.
-                    Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
-                    Raylib.ExportImage(image, options.Screenshot!);
-                    Raylib.UnloadImage(image);
-                    Console.WriteLine($"screenshot written to {options.Screenshot}");
+                    Capture(ref target, renderer, w, h, options.Screenshot!);
                     break;
                 }
 
@@ -156,76 +153,25 @@ public static class DesktopHost
         }
         return exitCode;
     }
-}
 
-/// <summary>Turns the mouse and keyboard into the engine's input: the left button is touch 0 (the phone path).</summary>
-public sealed class InputReader
-{
-    private readonly InputFrame _frame = new();
-    private readonly HashSet<KeyboardKey> _pressed = [];
-    private readonly ButtonTouch _touch = new();
-    private readonly List<(int Button, bool Pressed)> _events = [];
-
-    /// <summary>Chains the button callback once the window is open; false leaves the per-frame state alone.</summary>
-    public bool ListenToButtons() => _touch.EventsSeen = MouseButtonQueue.Install();
-
-    /// <summary>
-    /// This frame's key presses from raylib's queue as well: a key pressed and released between two frames
-    /// (a quick tap, a slow frame) is missing from the key state but still in the queue.
-    /// </summary>
-    public void ReadKeyPresses()
+    /// <summary>Draws the frame into an off-screen picture of the window's size and writes it as an opaque PNG.</summary>
+    private static void Capture(ref RenderTexture2D target, SceneRenderer renderer, int w, int h, string file)
     {
-        _pressed.Clear();
-        for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed()) _pressed.Add((KeyboardKey)k);
-    }
-
-    public bool Pressed(KeyboardKey key) => Raylib.IsKeyPressed(key) || _pressed.Contains(key);
-
-    public InputFrame Read(int screenHeight)
-    {
-        _frame.Clear();
-        var m = Raylib.GetMousePosition();
-        var p = new Vector2(m.X, screenHeight - m.Y);
-        _frame.MousePosition = p;
-        for (var b = 0; b < 3; b++)
+        if (target.Id == 0 || target.Texture.Width != w || target.Texture.Height != h)
         {
-            var button = (MouseButton)b;
-            _frame.MouseHeld[b] = Raylib.IsMouseButtonDown(button);
-            _frame.MouseDown[b] = Raylib.IsMouseButtonPressed(button);
-            _frame.MouseUp[b] = Raylib.IsMouseButtonReleased(button);
+            if (target.Id != 0) Raylib.UnloadRenderTexture(target);
+            target = Raylib.LoadRenderTexture(w, h);
         }
-        _events.Clear();
-        MouseButtonQueue.Drain(_events);
-        foreach (var (button, pressed) in _events)
-            if (button == 0) _touch.Enqueue(pressed);
-        if (_touch.Next(p, _frame.MouseHeld[0]) is { } touch)
-        {
-            _frame.Touches.Add(touch);
-            // The left button follows the touch, so a press and release within one frame reach the mouse path too.
-            _frame.MouseHeld[0] = touch.Phase != TouchPhase.Ended;
-            _frame.MouseDown[0] = touch.Phase == TouchPhase.Began;
-            _frame.MouseUp[0] = touch.Phase == TouchPhase.Ended;
-        }
-        else if (_touch.EventsSeen)
-        {
-            _frame.MouseHeld[0] = _frame.MouseDown[0] = _frame.MouseUp[0] = false;
-        }
-
-        if (Pressed(KeyboardKey.Escape)) _frame.KeysDown.Add(Key.Escape);
-        if (Pressed(KeyboardKey.Space)) _frame.KeysDown.Add(Key.Space);
-        // Alt+Enter belongs to fullscreen.
-        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (!alt && (Pressed(KeyboardKey.Enter) || Pressed(KeyboardKey.KpEnter))) _frame.KeysDown.Add(Key.Enter);
-        if (Pressed(KeyboardKey.Backspace)) _frame.KeysDown.Add(Key.Backspace);
-        if (Pressed(KeyboardKey.F1)) _frame.KeysDown.Add(Key.F1);
-        if (Pressed(KeyboardKey.P)) _frame.KeysDown.Add(Key.P);
-        if (Pressed(KeyboardKey.U)) _frame.KeysDown.Add(Key.U);
-        if (Pressed(KeyboardKey.Delete)) _frame.KeysDown.Add(Key.Delete);
-        float Axis(KeyboardKey neg1, KeyboardKey neg2, KeyboardKey pos1, KeyboardKey pos2) =>
-            (Raylib.IsKeyDown(pos1) || Raylib.IsKeyDown(pos2) ? 1f : 0f) - (Raylib.IsKeyDown(neg1) || Raylib.IsKeyDown(neg2) ? 1f : 0f);
-        _frame.Axes["Horizontal"] = Axis(KeyboardKey.Left, KeyboardKey.A, KeyboardKey.Right, KeyboardKey.D);
-        _frame.Axes["Vertical"] = Axis(KeyboardKey.Down, KeyboardKey.S, KeyboardKey.Up, KeyboardKey.W);
-        _frame.Wheel = Raylib.GetMouseWheelMove();
-        return _frame;
+        Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        renderer.Draw(w, h);
+        Raylib.EndTextureMode();
+        var image = Raylib.LoadImageFromTexture(target.Texture);
+        Raylib.ImageFlipVertical(ref image);
+        // What the window shows is opaque; blending leaves partial alpha in the texture.
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
+        Raylib.ExportImage(image, file);
+        Raylib.UnloadImage(image);
+        Console.WriteLine($"screenshot written to {file}");
     }
 }

@@ -108,6 +108,18 @@ public class EngineTests
         Assert.DoesNotContain(b.Log.Skip(count), l => l.StartsWith("next", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void A_wait_returns_the_frames_it_ran_and_fails_with_the_name_of_what_never_came()
+    {
+        var host = NewHost();
+        host.FrameTime = 0.02f;
+        Assert.Equal(0, host.RunUntil(() => true, 1, "at once"));
+        Assert.Equal(5, host.RunUntil(() => Time.frameCount == 5, 1, "the fifth frame"));
+        var failure = Assert.Throws<TimeoutException>(() => host.RunUntil(() => false, 0.1f, "battle left"));
+        Assert.Contains("\"battle left\"", failure.Message, StringComparison.Ordinal);
+        Assert.Equal(10, Time.frameCount);
+    }
+
     private sealed class Failing : Behaviour
     {
         public int Fixed;

@@ -31,6 +31,22 @@ public static class StartUpController
         UpdateController.fixedUpdatablesToRemove = [];
         UpdateController.clickListenersToRemove = [];
 
+        BuildControllers();
+
+        for (var i = 0; i < boltCount; i++) LightningController.CreateBolt();
+        UpdateController.AddFixedUpdatable(lightningUpdateName, LightningController.Update);
+        UpdateController.AddUpdatable(KeyHelp.updateName, KeyHelp.Update);
+
+        ScenePassageController.instance!.LoadScene<MainMenuController>();
+        UpdateController.Timer(2, () => AdsController.instance?.ShowBanner());
+    }
+
+    /// <summary>
+    /// The start-up's build list: the controllers in their fixed order and the camera they size, without the
+    /// lightning pool, the main menu and the banner. A headless game builds this much before entering a screen.
+    /// </summary>
+    public static void BuildControllers()
+    {
         built = [];
         Build(nameof(ScenePassageController), () => new ScenePassageController());
         Build(nameof(GamePullController), () => new GamePullController());
@@ -44,14 +60,7 @@ public static class StartUpController
         Build(nameof(GUIController), () => new GUIController());
         Build(nameof(SlideController), () => new SlideController(12.8f, 7.2f, SlideController.Mode.SlideAndZoom, 3));
 
-        CameraController.FitView(CameraController.menuBox);
-
-        for (var i = 0; i < boltCount; i++) LightningController.CreateBolt();
-        UpdateController.AddFixedUpdatable(lightningUpdateName, LightningController.Update);
-        UpdateController.AddUpdatable(KeyHelp.updateName, KeyHelp.Update);
-
-        ScenePassageController.instance!.LoadScene<MainMenuController>();
-        UpdateController.Timer(2, () => AdsController.instance?.ShowBanner());
+        ScreenLife.MenuView();
     }
 
     private static void Build(string name, Func<object> make)

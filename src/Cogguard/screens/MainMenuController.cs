@@ -65,11 +65,8 @@ public sealed class MainMenuController
     {
         instance = this;
         updatables = [];
-        UpdateController.toUpdate = Update;
-        UpdateController.toFixedUpdate = FixedUpdate;
-        _ = new SlideController(12.8f, 7.2f, SlideController.Mode.SlideAndZoom, 3);
-        _ = new GUIController();
-        CameraController.FitView(CameraController.menuBox);
+        ScreenLife.Enter(Update, FixedUpdate, () => new SlideController(12.8f, 7.2f, SlideController.Mode.SlideAndZoom, 3));
+        ScreenLife.MenuView();
         isNextSceneLoaded = false;
         Create();
     }
@@ -126,19 +123,9 @@ public sealed class MainMenuController
 
     private static string Lang(string path) => "$" + Settings.language + "/" + path;
 
-    /// <summary>Starts the map music unless it already plays (shared by the level map).</summary>
-    public static void PlayTheme(string name)
-    {
-        if (UpdateController.themeName == name) return;
-        if (AudioController.instance is not { } audio) return;
-        if (UpdateController.theme is { } old) audio.RemoveAudio(old);
-        UpdateController.theme = audio.CreateAudio(name, true, true);
-        UpdateController.themeName = name;
-    }
-
     public void Create()
     {
-        PlayTheme(themeMusic);
+        ScreenLife.PlayTheme(themeMusic);
 
         ViewCover.Dress("Interface/StartMenu/Background0", -5.5f);
         _ = new GUIImage("Interface/StartMenu/Background0", -5, Ref(0, 0), OwnSize);
@@ -275,7 +262,7 @@ public sealed class MainMenuController
 
     public void Update(float deltaTime)
     {
-        if (Input.GetKeyDown(Key.Escape) && !MenusController.RemoveMenus()) AskToQuit();
+        if (ScreenLife.BackPressed()) AskToQuit();
         AnimationController.Update(deltaTime);
         SlideController.instance?.Update(deltaTime);
     }
@@ -288,10 +275,7 @@ public sealed class MainMenuController
         foreach (var c in new[] { cogwheel1, cogwheel2, cogwheel3 })
             if (c != null) c.rotation = 0;
         cogwheel1 = cogwheel2 = cogwheel3 = null;
-        UpdateController.StopAllTimers();
-        UpdateController.toUpdate = null;
-        UpdateController.toFixedUpdate = null;
-        GamePullController.Destroy();
+        ScreenLife.Leave();
     }
 }
 

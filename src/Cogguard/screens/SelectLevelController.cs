@@ -36,12 +36,9 @@ public sealed class SelectLevelController
     public SelectLevelController()
     {
         instance = this;
-        UpdateController.toUpdate = Update;
-        UpdateController.toFixedUpdate = FixedUpdate;
         // Zoom too, from the start: the wheel zooms the map (the design gave it only after the bank).
-        _ = new SlideController(12.8f, 7.2f, SlideController.Mode.SlideAndZoom, 3);
-        _ = new GUIController();
-        CameraController.FitView(CameraController.menuBox);
+        ScreenLife.Enter(Update, FixedUpdate, () => new SlideController(12.8f, 7.2f, SlideController.Mode.SlideAndZoom, 3));
+        ScreenLife.MenuView();
         Create();
     }
 
@@ -101,7 +98,7 @@ public sealed class SelectLevelController
 
     public void Create()
     {
-        MainMenuController.PlayTheme(MainMenuController.themeMusic);
+        ScreenLife.PlayTheme(MainMenuController.themeMusic);
         if (Settings.level > maxLevel) Settings.level = maxLevel;
         var current = Settings.level;
 
@@ -229,10 +226,7 @@ public sealed class SelectLevelController
 
     public void Update(float deltaTime)
     {
-        if (Input.GetKeyDown(Key.Escape) && !MenusController.RemoveMenus())
-        {
-            BackToMainMenu();
-        }
+        if (ScreenLife.BackPressed()) BackToMainMenu();
         options?.Update(deltaTime);
         AnimationController.Update(deltaTime);
         SlideController.instance?.Update(deltaTime);
@@ -242,9 +236,6 @@ public sealed class SelectLevelController
     {
         if (instance == this) instance = null;
         options?.Destroy();
-        UpdateController.StopAllTimers();
-        UpdateController.toFixedUpdate = null;
-        UpdateController.toUpdate = null;
-        GamePullController.Destroy();
+        ScreenLife.Leave();
     }
 }

@@ -34,11 +34,9 @@ public sealed class UpgradeController
         instance = this;
         skills = Settings.GetSkills();
         _ = new ForbidController();
-        UpdateController.toUpdate = Update;
-        UpdateController.toFixedUpdate = FixedUpdate;
-        _ = new GUIController();
         // The view first: the tree's reach depends on its height.
-        CameraController.FitView(CameraController.menuBox);
+        ScreenLife.Enter(Update, FixedUpdate);
+        ScreenLife.MenuView();
         var h = CameraController.heightInMeters;
         _ = new SlideController(Vector2.Zero, new Vector2(h / 2, h / 2 + 9), SlideController.Mode.Slide, 3);
         CameraController.cameraPosition = Vector2.Zero;
@@ -274,7 +272,7 @@ public sealed class UpgradeController
 
     public void Update(float deltaTime)
     {
-        if (Input.GetKeyDown(Key.Escape) && !MenusController.RemoveMenus()) Back();
+        if (ScreenLife.BackPressed()) Back();
         if (!ForbidController.IsForbidden()) SlideController.instance?.Update(deltaTime);
         var camera = CameraController.cameraPosition;
         foreach (var o in cameraObjects) o.positionInMeters = camera + cameraObjectPositions[o];
@@ -286,9 +284,6 @@ public sealed class UpgradeController
 
     public void Destroy()
     {
-        UpdateController.StopAllTimers();
-        UpdateController.toFixedUpdate = null;
-        UpdateController.toUpdate = null;
-        GamePullController.Destroy();
+        ScreenLife.Leave();
     }
 }

@@ -16,8 +16,7 @@ public class LayoutTests
 
     private static HeadlessHost Build(string screen, int width, int height)
     {
-        var host = TestSupport.NewHost(TestSupport.RealContent, null, width, height);
-        ScreensFixture.BuildControllers();
+        var host = HeadlessGame.Screens(TestSupport.Options(TestSupport.RealContent, null, width, height));
         Settings.language = "English";
         switch (screen)
         {

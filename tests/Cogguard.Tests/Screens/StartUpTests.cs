@@ -6,9 +6,7 @@ public class StartUpTests
 {
     private static HeadlessHost Start(int width = 1280, int height = 720)
     {
-        var host = TestSupport.Reset(null, null, width, height);
-        UpdateController.startUp = StartUpController.Start;
-        UpdateController.Attach();
+        var host = HeadlessGame.StartUp(TestSupport.Options(null, null, width, height));
         host.Step(0.001f);
         return host;
     }
@@ -22,7 +20,8 @@ public class StartUpTests
              "ResourcesController", "AdsController", "LightningController", "GUIController", "SlideController"],
             StartUpController.built);
         Assert.Equal(["LightningControllerFixedUpdate", "ScenePassageControllerUpdateOnlyDirectRemoving"], UpdateController.fixedUpdatables.Names);
-        Assert.Empty(UpdateController.updatables.Names);
+        // The key help's F1 reader, on every screen.
+        Assert.Equal([KeyHelp.updateName], UpdateController.updatables.Names);
         Assert.True(ScreensFixture.Passing);
         Assert.Equal(-1, Screen.SleepTimeout);
         Assert.Equal(["English"], LanguageController.languages);
