@@ -135,8 +135,12 @@ public sealed partial class GameController
 
     private static void SellTower(Tower tower)
     {
-        PlayerController.money += TowersSettings.GetPrice(tower.type) / 2;
-        tower.Destroy(true);
+        // A ring opened on a tower that an upgrade has replaced since sells nothing: that tower is gone.
+        if (towers.Contains(tower))
+        {
+            PlayerController.money += TowersSettings.GetPrice(tower.type) / 2;
+            tower.Destroy(true);
+        }
         RemoveUpgradeInterface();
     }
 
@@ -287,8 +291,7 @@ public sealed partial class GameController
         if (isPlayer)
         {
             PlayerController.money -= price;
-            AchievementCounter.MoneySpent(price);
-            AchievementCounter.TowerBuilt();
+            AchievementCounter.TowerBought(price);
         }
         else BotController.money -= price;
         var at = towerPlace.Position;

@@ -69,7 +69,14 @@ public sealed class Settings
                 return chosen;
             }
             // A value of the wrong kind reads as the rule's choice; the stored value is left for the player to replace.
-            return KeyValueStore.GetString("Language", ChooseLanguage());
+            var stored = KeyValueStore.GetString("Language", ChooseLanguage());
+            var known = LanguageController.languages;
+            if (known.Count == 0 || LanguageController.IsKnownLanguage(stored)) return stored;
+            // A language the tables do not hold (never listed, or its block failed to load) would show every
+            // text as the fallback: the first language takes its place, in the store too.
+            Log.Warning("Unknown language '" + stored + "': " + known[0] + " is used instead");
+            KeyValueStore.SetString("Language", known[0]);
+            return known[0];
         }
         set
         {
@@ -171,6 +178,13 @@ public sealed class Settings
     {
         get => KeyValueStore.GetString("settingsPath", "");
         set => KeyValueStore.SetString("settingsPath", value);
+    }
+
+    /// <summary>The version of the game that last started on this progress, so a later one knows what it reads.</summary>
+    public static string gameVersion
+    {
+        get => KeyValueStore.GetString("gameVersion", "");
+        set => KeyValueStore.SetString("gameVersion", value);
     }
 
     public static string GetText(string key) => TranslationsController.GetText(key, language);

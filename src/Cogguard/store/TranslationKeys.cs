@@ -18,9 +18,18 @@ public static class TranslationKeys
     public const string LabelLazer = "LabelLazer";
     public const string LabelReward = "LabelReward";
     public const string LabelCurrency = "LabelCurrency";
+    public const string LabelLearned = "LabelLearned";
+    public const string LabelLearnBelowFirst = "LabelLearnBelowFirst";
+    public const string LabelResetQuestion = "LabelResetQuestion";
+    public const string LabelConfirm = "LabelConfirm";
+    public const string LabelUnavailable = "LabelUnavailable";
+    public const string BankNoStore = "BankNoStore";
+    /// <summary>"{0}" stands for the level's number.</summary>
+    public const string LevelNotLoaded = "LevelNotLoaded";
 
     public static readonly string[] Labels =
-        [LabelBuy, LabelPrice, LabelImprove, LabelReset, LabelNotEnoughStars, LabelLightning, LabelMagic, LabelLazer, LabelReward, LabelCurrency];
+        [LabelBuy, LabelPrice, LabelImprove, LabelReset, LabelNotEnoughStars, LabelLightning, LabelMagic, LabelLazer, LabelReward, LabelCurrency,
+         LabelLearned, LabelLearnBelowFirst, LabelResetQuestion, LabelConfirm, LabelUnavailable, BankNoStore, LevelNotLoaded];
 
     /// <summary>The questions the back key asks and their answers.</summary>
     public static readonly string[] Questions = [QuestionDialog.quitKey, QuestionDialog.leaveBattleKey, QuestionDialog.yesKey, QuestionDialog.noKey, KeyHelp.titleKey, KeyHelp.textKey];

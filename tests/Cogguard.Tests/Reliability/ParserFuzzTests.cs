@@ -41,7 +41,7 @@ public class ParserFuzzTests(ITestOutputHelper output)
     [InlineData("Units")]
     [InlineData("Languages")]
     [InlineData("Translations")]
-    public void ReaderReadsALargeInputInLinearTime(string reader)
+    public void Every_reader_reads_80000_points_records_or_blocks_within_the_fuzz_limit(string reader)
     {
         TestSupport.NewHost(TestSupport.RealContent);
         // The debug dumps of tables and roads are part of the reading when a developer asks for them.
