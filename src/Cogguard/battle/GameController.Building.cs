@@ -138,6 +138,7 @@ public sealed partial class GameController
         // A ring opened on a tower that an upgrade has replaced since sells nothing: that tower is gone.
         if (towers.Contains(tower))
         {
+            Sfx.Play(SfxKind.Sell);
             PlayerController.money += TowersSettings.GetPrice(tower.type) / 2;
             tower.Destroy(true);
         }
@@ -147,6 +148,7 @@ public sealed partial class GameController
     internal static void UpgradeTower(Tower tower, SceneObject body, string type)
     {
         var price = TowersSettings.GetPrice(type);
+        Sfx.Play(PlayerController.money >= price ? SfxKind.Upgrade : SfxKind.Refused);
         if (PlayerController.money >= price)
         {
             BuildAnimation(MapPosition(body), body.Position.Y + 0.1f);
@@ -284,6 +286,7 @@ public sealed partial class GameController
         var price = TowersSettings.GetPrice(type);
         var isPlayer = color == PlayerController.color;
         var money = isPlayer ? PlayerController.money : BotController.money;
+        if (isPlayer) Sfx.Play(money < price ? SfxKind.Refused : SfxKind.Build);
         if (money < price) return false;
         var places = color == Colorable.TeamColor.Red ? towerPlacesRed : towerPlacesBlue;
         // A place that is no longer free (already built on) is a pooled object that may be anything by now.

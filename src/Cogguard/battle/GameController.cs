@@ -140,7 +140,7 @@ public sealed partial class GameController
 
     public void Create()
     {
-        ScreenLife.PlayTheme("GameplayTheme");
+        ScreenLife.PlayTheme(Settings.levelType == Settings.LevelType.Endless ? "EndlessTheme" : "GameplayTheme");
         inventoryButtons = [];
         inventoryItems = Settings.GetItems();
         units = [];
@@ -246,6 +246,7 @@ public sealed partial class GameController
         if (Settings.level < LevelController.level + 1) Settings.level = LevelController.level + 1;
         if (isEnded || !CanLeave()) return;
         isEnded = true;
+        Sfx.Play(SfxKind.Victory);
         // Five for a battle without losses, one less per life point lost, at least one; every life point healed
         // above the start (the "UnitLife" skill, the "Heal" item) earns one more.
         var stars = Math.Max(1, PlayerController.health - startLife + 5);
@@ -257,6 +258,7 @@ public sealed partial class GameController
     {
         if (isEnded || !CanLeave()) return;
         isEnded = true;
+        Sfx.Play(SfxKind.Defeat);
         ScenePassageController.instance?.LoadScene<SelectLevelController>(Leave);
     }
 

@@ -211,6 +211,7 @@ public sealed class InventoryController
     /// <summary>One pack: diamonds and stock change together or not at all.</summary>
     public bool Buy(string item, int count, int price, float deltaLayer = 0)
     {
+        Sfx.Play(Settings.diamonds < price ? SfxKind.Refused : SfxKind.Gold);
         if (Settings.diamonds < price) return false;
         if (!Settings.BuyItems(item, count, price)) return false;
         CreateItemCounts(deltaLayer);

@@ -123,6 +123,30 @@ public sealed class Settings
         }
     }
 
+    /// <summary>The music's volume in percent, 0 to 100 (100 when absent); a write sets every theme at once.</summary>
+    public static int musicVolume
+    {
+        get => Percent("musicVolume");
+        set => SetPercent("musicVolume", value, v => AudioController.instance?.SetMusicVolume(v));
+    }
+
+    /// <summary>The sounds' volume in percent, 0 to 100 (100 when absent); a write sets every sound at once.</summary>
+    public static int soundsVolume
+    {
+        get => Percent("soundsVolume");
+        set => SetPercent("soundsVolume", value, v => AudioController.instance?.SetSoundsVolume(v));
+    }
+
+    // A hand-edited value out of range reads as the nearest end.
+    private static int Percent(string key) => Math.Clamp(KeyValueStore.GetInt(key, 100), 0, 100);
+
+    private static void SetPercent(string key, int value, VoidInt apply)
+    {
+        var v = Math.Clamp(value, 0, 100);
+        apply(v);
+        KeyValueStore.SetInt(key, v);
+    }
+
     public static bool vibration
     {
         get => GetBool("vibration", false);

@@ -175,6 +175,7 @@ public sealed class Unit : Killable
             healthBar?.Destroy();
             healthBar = null;
             GameController.ReduceHealth(Opposite(color), (int)damage);
+            Sfx.Play(SfxKind.Leak);
             GameController.DamageAnimation();
         }
         else
