@@ -85,10 +85,14 @@ public sealed partial class GameController
         UpdateWaveDisplay();
     }
 
-    /// <summary>Space or P pauses and resumes, F changes the speed.</summary>
+    /// <summary>
+    /// Space pauses and resumes once the waves run (before, it presses the start button); P is the options
+    /// panel, which pauses too; F changes the speed.
+    /// </summary>
     private static void ReadSpeedKeys()
     {
-        if (Input.GetKeyDown(Key.Space) || Input.GetKeyDown(Key.P)) BattleClock.TogglePause();
+        if (QuestionDialog.isOpen || KeyHelp.isOpen) return;
+        if (Input.GetKeyDown(Key.Space) && isStarted && startButton is not { holdsItsObject: true }) BattleClock.TogglePause();
         if (Input.GetKeyDown(Key.F)) BattleClock.Cycle();
     }
 

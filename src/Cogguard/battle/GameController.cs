@@ -162,7 +162,10 @@ public sealed partial class GameController
         // A panel left open in the last battle must not open the new one by itself.
         isUnderPowerUpsOpening = false;
         LevelController.LoadMap();
-        CameraController.ResizeCamera(Math.Min(mapHeight * Screen.Width / Screen.Height, mapWidth));
+        // Below every map layer, out of the taps' reach: the margins of a window wider or taller than the map.
+        ViewCover.Dress("Levels/Level" + DataReader.Dec(LevelController.level) + "/Map", -100);
+        // The whole map and the base on every window shape; a window of another shape shows margins beyond the map.
+        CameraController.FitView(new Vector2(mapWidth, mapHeight));
         _ = new SlideController(mapWidth / 2, mapHeight / 2, SlideController.Mode.SlideAndZoom, 3);
         CreateGameInterface();
         PlayerController.Create();
@@ -233,11 +236,16 @@ public sealed partial class GameController
     public void Update(float deltaTime)
     {
         UpdateInfo();
-        // An armed bomb takes Escape first (it goes back unlaid); then the back key leaves.
-        if (isBombArmed) UpdateArmedBomb();
-        else if (ScreenLife.BackPressed()) ScenePassageController.instance?.LoadScene<SelectLevelController>(Leave);
-        else UpdateArmedBomb();
+        // Before the start button's own key: the Space that starts the waves must not also pause them.
         ReadSpeedKeys();
+        // An armed bomb takes Escape first (it goes back unlaid); then the back key asks to leave.
+        if (isBombArmed) UpdateArmedBomb();
+        else if (ScreenLife.BackPressed()) AskToLeave(() => ScenePassageController.instance?.LoadScene<SelectLevelController>(Leave));
+        else
+        {
+            UpdateArmedBomb();
+            ReadKeys();
+        }
         UpdateWaveDisplay();
         UpdateRangeCircle();
         UpdateChoices();
@@ -250,6 +258,9 @@ public sealed partial class GameController
         }
         if (damageImage != null) damageImage.positionInMeters = CameraController.cameraPosition;
     }
+
+    /// <summary>Leaving loses the battle: the player is asked first.</summary>
+    public static void AskToLeave(VoidVoid leave) => _ = new QuestionDialog(QuestionDialog.leaveBattleKey, leave);
 
     /// <summary>The before-end action of every way out of the battle: take it down, then go on.</summary>
     private void Leave(VoidVoid next)

@@ -79,7 +79,7 @@ public class WavesAndSpeedTests : IDisposable
     }
 
     [Fact]
-    public void Keys_pause_and_resume_and_change_the_speed_and_the_button_cycles_it()
+    public void Space_pauses_and_resumes_F_and_the_button_change_the_speed()
     {
         var host = Battle(ThreeWaves);
         BattleDriver.Start(host);
@@ -94,7 +94,7 @@ public class WavesAndSpeedTests : IDisposable
         var at = ghost.mapPosition;
         host.Run(1);
         Assert.Equal(at, ghost.mapPosition);
-        host.PressKey(Key.P);
+        host.PressKey(Key.Space);
         host.Step();
         Assert.False(GameController.isPaused);
         Assert.False(Shown(GameController.pausedText));
