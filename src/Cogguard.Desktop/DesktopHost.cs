@@ -83,11 +83,13 @@ public static class DesktopHost
         GameEntry.Install(options);
 
         RenderTexture2D target = default;
+        var stats = options.FrameStats is { } statsFrom ? new FrameStats(statsFrom) : null;
         var exitCode = 0;
         try
         {
             while (!Raylib.WindowShouldClose() && !Application.QuitRequested)
             {
+                stats?.Tick(Time.time);
                 input.ReadKeyPresses();
                 if (input.Pressed(KeyboardKey.F11) || (input.Pressed(KeyboardKey.Enter) && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt))))
                     Raylib.ToggleBorderlessWindowed();
@@ -131,6 +133,8 @@ public static class DesktopHost
 
                 if (options.QuitAfter is { } q && Time.time >= q) break;
             }
+            if (stats != null)
+                Console.WriteLine(stats.Summary($"{GameController.units.Count} creatures, {Raylib.GetRenderWidth()} x {Raylib.GetRenderHeight()}"));
         }
         catch (Exception e)
         {

@@ -39,6 +39,7 @@ public sealed partial class GameController
     public GUIText? playerMoneyText;
     public int startLife = 25;
     public bool isEnded;
+    private int shownLife = int.MinValue, shownMoney = int.MinValue;
 
     private readonly string listenerName;
 
@@ -176,8 +177,17 @@ public sealed partial class GameController
         var p = underPowerUpsPosition;
         if (isUnderPowerUpsOpening && p < 1) underPowerUpsPosition = p + 0.04f;
         else if (!isUnderPowerUpsOpening && p > 0) underPowerUpsPosition = p - 0.04f;
-        playerLife = PlayerController.health.ToString(CultureInfo.InvariantCulture);
-        playerMoney = PlayerController.money.ToString(CultureInfo.InvariantCulture);
+        // Rewritten only on a change: a new text every step is the step's only garbage.
+        if (PlayerController.health != shownLife)
+        {
+            shownLife = PlayerController.health;
+            playerLife = shownLife.ToString(CultureInfo.InvariantCulture);
+        }
+        if (PlayerController.money != shownMoney)
+        {
+            shownMoney = PlayerController.money;
+            playerMoney = shownMoney.ToString(CultureInfo.InvariantCulture);
+        }
         if (PlayerController.health <= 0)
         {
             OnLost();
