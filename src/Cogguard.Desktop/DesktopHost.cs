@@ -134,7 +134,7 @@ public static class DesktopHost
                 if (options.QuitAfter is { } q && Time.time >= q) break;
             }
             if (stats != null)
-                Console.WriteLine(stats.Summary($"{GameController.units.Count} creatures, {Raylib.GetRenderWidth()} x {Raylib.GetRenderHeight()}"));
+                Console.WriteLine(stats.Summary($"{GameController.units.Count} creatures, {Raylib.GetRenderWidth()} x {Raylib.GetRenderHeight()}, {renderer.Figures}"));
         }
         catch (Exception e)
         {

@@ -205,7 +205,9 @@ public sealed partial class GameController
         if (skill3Cooldown > 0) skill3Cooldown -= deltaTime;
         // By index: a list that grows during its walk (it should not) must not end the whole step.
         for (var i = 0; i < units.Count; i++) units[i].Update(deltaTime);
+        UnitGrid.Build(units);
         for (var i = 0; i < towers.Count; i++) towers[i].Update(deltaTime);
+        UnitGrid.Invalidate();
         for (var i = 0; i < missiles.Count; i++) missiles[i].Update(deltaTime);
         foreach (var m in missilesToDestroy) missiles.Remove(m);
         foreach (var u in unitsToDestroy) units.Remove(u);
