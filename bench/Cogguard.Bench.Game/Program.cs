@@ -28,12 +28,9 @@ internal static class GameBench
     /// <summary>A fresh engine on the packaged content, with the game's update behaviour attached.</summary>
     private static HeadlessHost NewHost(string content)
     {
-        var host = new HeadlessHost(new EngineOptions { ContentRoot = content, ScreenWidth = 1920, ScreenHeight = 1080 });
+        var host = HeadlessGame.StartUp(new EngineOptions { ContentRoot = content, ScreenWidth = 1920, ScreenHeight = 1080 });
         // The game keeps no copy of its log lines; the headless host does unless told not to.
         Log.Capture = false;
-        ClassWideState.ResetAll();
-        UpdateController.startUp = StartUpController.Start;
-        UpdateController.Attach();
         return host;
     }
 
@@ -41,13 +38,7 @@ internal static class GameBench
     private static (double ms, float gameSeconds, int frames) ToMainMenu(HeadlessHost host)
     {
         var sw = Stopwatch.StartNew();
-        var frames = 0;
-        while (MainMenuController.instance == null && frames < 10_000)
-        {
-            host.Step(1f / 60f);
-            frames++;
-        }
-        if (MainMenuController.instance == null) throw new InvalidOperationException("the main menu was never built");
+        var frames = host.RunUntil(() => MainMenuController.instance != null, 10_000 * host.FrameTime, "the main menu built");
         return (sw.Elapsed.TotalMilliseconds, Time.time, frames);
     }
 
@@ -171,7 +162,9 @@ internal static class GameBench
     private static Run Play(string content, int level, int measureAt, bool immortal)
     {
         var host = NewHost(content);
-        var battle = IntoBattle(host, level, Settings.LevelType.Normal, null);
+        ToMainMenu(host);
+        host.FrameTime = FixedStep;
+        var battle = HeadlessGame.EnterBattle(host, level);
 
         var run = new Run { name = "Level" + level.ToString(CultureInfo.InvariantCulture) };
         var tops = StressBattle.TopTowers();
@@ -253,7 +246,10 @@ internal static class GameBench
             var host = NewHost(content);
             var creatures = n == 0 ? 50 : n;
             // The map the window's --stress plays.
-            IntoBattle(host, 4, Settings.LevelType.Endless, () => StressBattle.Start(creatures));
+            ToMainMenu(host);
+            host.FrameTime = FixedStep;
+            HeadlessGame.EnterBattle(host, 4, Settings.LevelType.Endless);
+            StressBattle.Start(creatures);
             var lastStep = TimeTheStep();
             // Towers built and every creature once through its first moves before the figures count.
             for (var i = 0; i < 300; i++) host.Step(FixedStep);
@@ -281,24 +277,6 @@ internal static class GameBench
         Console.WriteLine($"errors logged: {errors.Count}");
         foreach (var e in errors.Take(5)) Console.WriteLine("    " + e.Split('\n')[0]);
         Console.WriteLine();
-    }
-
-    /// <summary>From the real start-up through the main menu and the scene passage into a battle of the level.</summary>
-    private static GameController IntoBattle(HeadlessHost host, int level, Settings.LevelType type, Action? whenBuilt)
-    {
-        ToMainMenu(host);
-        // A passage under way ignores a new one: the menu's curtain opens first.
-        while (ScenePassageController.instance!.isRunning) host.Step(FixedStep);
-        Settings.levelType = type;
-        LevelController.level = level;
-        ScenePassageController.instance!.LoadScene<GameController>(next =>
-        {
-            MainMenuController.instance?.Destroy();
-            next();
-            whenBuilt?.Invoke();
-        });
-        for (var i = 0; i < 1000 && (GameController.instance == null || ScenePassageController.instance.loadProgress < 1); i++) host.Step(FixedStep);
-        return GameController.instance ?? throw new InvalidOperationException("level " + level + ": no battle was built: " + string.Join("\n", Errors));
     }
 
     /// <summary>Wraps the battle's step in a clock; the result reads the last step's time in ms.</summary>

@@ -41,9 +41,7 @@ Directory.Delete(dir, true);
 
 void Run(string? name, Func<HeadlessHost, Action> setUp, int warm, int steps)
 {
-    var host = new HeadlessHost(new EngineOptions { ContentRoot = dir, ScreenWidth = 1280, ScreenHeight = 720 });
-    ClassWideState.ResetAll();
-    UpdateController.Attach();
+    var host = HeadlessGame.World(new EngineOptions { ContentRoot = dir, ScreenWidth = 1280, ScreenHeight = 720 });
     Log.Capture = false;
     var step = setUp(host);
     for (var i = 0; i < warm; i++) step();
@@ -115,21 +113,14 @@ Action Lightning(HeadlessHost host)
     };
 }
 
+// What the world's step needs beyond the headless world: animations, the lightning pool, six empty roads a side.
 void World()
 {
-    _ = new GamePullController();
     AnimationController.Create();
-    _ = new BalanceSettings();
-    BalanceSettings.Load();
-    _ = new TowersSettings();
-    _ = new LazerController();
     _ = new LightningController();
     LightningController.CreatePool();
-    GameController.buffs = GameController.NewBuffs();
-    BombsController.Create();
     GameController.RoadBlue = [[], [], [], [], [], []];
     GameController.RoadRed = [[], [], [], [], [], []];
-    PlayerController.color = Colorable.TeamColor.Red;
     UpdateController.toFixedUpdate = BattleWorld.Step;
     UpdateController.toUpdate = dt =>
     {
@@ -140,13 +131,4 @@ void World()
 
 void Write(string relative, string text) => File.WriteAllText(Path.Combine(dir, relative), text);
 
-void Png(string relative, int w, int h)
-{
-    var f = Path.Combine(dir, relative);
-    Directory.CreateDirectory(Path.GetDirectoryName(f)!);
-    var b = new byte[24];
-    new byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A }.CopyTo(b, 0);
-    b[19] = (byte)w;
-    b[23] = (byte)h;
-    File.WriteAllBytes(f, b);
-}
+void Png(string relative, int w, int h) => FixturePng.Write(Path.Combine(dir, relative), w, h);

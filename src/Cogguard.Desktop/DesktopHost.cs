@@ -1,4 +1,3 @@
-using System.Numerics;
 using Cogguard.Engine;
 using Raylib_cs;
 
@@ -26,7 +25,15 @@ public static class DesktopHost
         }
         if (options.CheckPixels is { } check) return PixelCheck.Run(check.Image, check.Checks);
 
-        var content = options.Content ?? Path.Combine(AppContext.BaseDirectory, "content");
+        var failed = SetUp(options, out var script);
+        return failed != 0 ? failed : FrameLoop(options, script);
+    }
+
+    /// <summary>Checks what the window needs (content, a display, the script), starts the engine and opens the window; 0 when all is ready.</summary>
+    private static int SetUp(Options options, out Script? script)
+    {
+        script = null;
+        var content = options.Content ?? ContentBesideProgram();
         if (!Directory.Exists(content))
         {
             Console.Error.WriteLine($"Cogguard: the content folder {content} is missing");
@@ -38,7 +45,6 @@ public static class DesktopHost
             Console.Error.WriteLine("Cogguard: no display to open a window on (DISPLAY is not set)");
             return 1;
         }
-        Script? script = null;
         if (options.Script != null)
         {
             try
@@ -62,6 +68,7 @@ public static class DesktopHost
             RandomSeed = options.Deterministic ? 12345 : Environment.TickCount,
         });
         Log.OpenFile(Path.Combine(data, "cogguard.log"));
+        Log.ShowDebug = options.DebugLog;
 
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
@@ -74,9 +81,15 @@ public static class DesktopHost
             return 1;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
+        SetWindowIcon(content);
         Raylib.SetTargetFPS(options.Fps);
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        return 0;
+    }
 
+    /// <summary>Frames until the window closes, the game quits, a screenshot is written or the quit time is reached.</summary>
+    private static int FrameLoop(Options options, Script? script)
+    {
         var audio = new AudioBridge();
         var renderer = new SceneRenderer();
         var input = new InputReader();
@@ -107,22 +120,7 @@ public static class DesktopHost
                 var shoot = options.Screenshot != null && Time.time >= options.ScreenshotAfter;
                 if (shoot)
                 {
-                    if (target.Id == 0 || target.Texture.Width != w || target.Texture.Height != h)
-                    {
-                        if (target.Id != 0) Raylib.UnloadRenderTexture(target);
-                        target = Raylib.LoadRenderTexture(w, h);
-                    }
-                    Raylib.BeginTextureMode(target);
-                    Raylib.ClearBackground(Raylib_cs.Color.Black);
-                    renderer.Draw(w, h);
-                    Raylib.EndTextureMode();
-                    var image = Raylib.LoadImageFromTexture(target.Texture);
-                    Raylib.ImageFlipVertical(ref image);
-                    // What the window shows is opaque; blending leaves partial alpha in the texture.
-                    Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
-                    Raylib.ExportImage(image, options.Screenshot!);
-                    Raylib.UnloadImage(image);
-                    Console.WriteLine($"screenshot written to {options.Screenshot}");
+                    Capture(ref target, renderer, w, h, options.Screenshot!);
                     break;
                 }
 
@@ -151,65 +149,43 @@ public static class DesktopHost
         }
         return exitCode;
     }
-}
 
-/// <summary>Turns the mouse and keyboard into the engine's input: the left button is touch 0 (the phone path).</summary>
-public sealed class InputReader
-{
-    private readonly InputFrame _frame = new();
-    private readonly HashSet<KeyboardKey> _pressed = [];
-    private bool _down;
-    private Vector2 _last;
-
-    /// <summary>
-    /// This frame's key presses from raylib's queue as well: a key pressed and released between two frames
-    /// (a quick tap, a slow frame) is missing from the key state but still in the queue.
-    /// </summary>
-    public void ReadKeyPresses()
+    /// <summary>content/ beside the program, or in the Resources folder of a macOS application bundle.</summary>
+    private static string ContentBesideProgram()
     {
-        _pressed.Clear();
-        for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed()) _pressed.Add((KeyboardKey)k);
+        var beside = Path.Combine(AppContext.BaseDirectory, "content");
+        var bundle = Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "..", "Resources", "content"));
+        return !Directory.Exists(beside) && Directory.Exists(bundle) ? bundle : beside;
     }
 
-    public bool Pressed(KeyboardKey key) => Raylib.IsKeyPressed(key) || _pressed.Contains(key);
-
-    public InputFrame Read(int screenHeight)
+    /// <summary>Our icon on the window and the task bar (macOS shows the bundle's, Wayland the desktop file's).</summary>
+    private static void SetWindowIcon(string content)
     {
-        _frame.Clear();
-        var m = Raylib.GetMousePosition();
-        var p = new Vector2(m.X, screenHeight - m.Y);
-        _frame.MousePosition = p;
-        for (var b = 0; b < 3; b++)
-        {
-            var button = (MouseButton)b;
-            _frame.MouseHeld[b] = Raylib.IsMouseButtonDown(button);
-            _frame.MouseDown[b] = Raylib.IsMouseButtonPressed(button);
-            _frame.MouseUp[b] = Raylib.IsMouseButtonReleased(button);
-        }
-        if (_frame.MouseDown[0])
-        {
-            _frame.Touches.Add(new Touch(0, p, Vector2.Zero, TouchPhase.Began));
-            _down = true;
-        }
-        else if (_down && !_frame.MouseHeld[0])
-        {
-            _frame.Touches.Add(new Touch(0, p, p - _last, TouchPhase.Ended));
-            _down = false;
-        }
-        else if (_down)
-        {
-            _frame.Touches.Add(new Touch(0, p, p - _last, p == _last ? TouchPhase.Stationary : TouchPhase.Moved));
-        }
-        _last = p;
+        var file = Path.Combine(content, "Icon", "Cogguard.png");
+        if (OperatingSystem.IsMacOS() || !File.Exists(file)) return; // macOS windows have no icon of their own
+        var image = Raylib.LoadImage(file);
+        if (image.Width > 0) Raylib.SetWindowIcon(image);
+        Raylib.UnloadImage(image);
+    }
 
-        if (Pressed(KeyboardKey.Escape)) _frame.KeysDown.Add(Key.Escape);
-        if (Pressed(KeyboardKey.Space)) _frame.KeysDown.Add(Key.Space);
-        if (Pressed(KeyboardKey.Backspace)) _frame.KeysDown.Add(Key.Backspace);
-        float Axis(KeyboardKey neg1, KeyboardKey neg2, KeyboardKey pos1, KeyboardKey pos2) =>
-            (Raylib.IsKeyDown(pos1) || Raylib.IsKeyDown(pos2) ? 1f : 0f) - (Raylib.IsKeyDown(neg1) || Raylib.IsKeyDown(neg2) ? 1f : 0f);
-        _frame.Axes["Horizontal"] = Axis(KeyboardKey.Left, KeyboardKey.A, KeyboardKey.Right, KeyboardKey.D);
-        _frame.Axes["Vertical"] = Axis(KeyboardKey.Down, KeyboardKey.S, KeyboardKey.Up, KeyboardKey.W);
-        _frame.Wheel = Raylib.GetMouseWheelMove();
-        return _frame;
+    /// <summary>Draws the frame into an off-screen picture of the window's size and writes it as an opaque PNG.</summary>
+    private static void Capture(ref RenderTexture2D target, SceneRenderer renderer, int w, int h, string file)
+    {
+        if (target.Id == 0 || target.Texture.Width != w || target.Texture.Height != h)
+        {
+            if (target.Id != 0) Raylib.UnloadRenderTexture(target);
+            target = Raylib.LoadRenderTexture(w, h);
+        }
+        Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        renderer.Draw(w, h);
+        Raylib.EndTextureMode();
+        var image = Raylib.LoadImageFromTexture(target.Texture);
+        Raylib.ImageFlipVertical(ref image);
+        // What the window shows is opaque; blending leaves partial alpha in the texture.
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
+        Raylib.ExportImage(image, file);
+        Raylib.UnloadImage(image);
+        Console.WriteLine($"screenshot written to {file}");
     }
 }

@@ -21,6 +21,7 @@ public sealed class Options
     public bool Demo { get; private set; }
     public float? QuitAfter { get; private set; }
     public bool Help { get; private set; }
+    public bool DebugLog { get; private set; }
     public (string Image, string Checks)? CheckPixels { get; private set; }
 
     public const string Usage = """
@@ -43,6 +44,7 @@ public sealed class Options
           --quit-after SECONDS    quit after this much game time
           --hidden                keep the window hidden (screenshots still work)
           --demo                  show the engine's own demo scene instead of the game
+          --debug-log             also log the debug lines: whole tables, road points (developer option)
           --check-pixels PNG LIST check pixels of a screenshot: LIST is "x,y=#rrggbb~tol; ..." (from the top-left);
                                   prints an "ok" or "FAIL" line for each, exit 1 on any failure
           --help                  this text
@@ -79,6 +81,7 @@ public sealed class Options
                 case "--quit-after": o.QuitAfter = Float(); break;
                 case "--hidden": o.Hidden = true; break;
                 case "--demo": o.Demo = true; break;
+                case "--debug-log": o.DebugLog = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 case "--check-pixels": var image = Next(); o.CheckPixels = (image, Next()); break;
                 default: throw new ArgumentException($"unknown option '{args[i]}' (see --help)");

@@ -16,9 +16,10 @@ public sealed class HeadlessHost
 
     public HeadlessHost(EngineOptions options)
     {
-        EngineLoop.Reset(options);
+        // Set first, so what the start-up logs (the store's opening) is captured too.
         Log.ToStandardError = false;
         Log.Capture = true;
+        EngineLoop.Reset(options);
     }
 
     /// <summary>The frame length used by the stepping helpers (a 60 Hz display).</summary>
@@ -45,7 +46,7 @@ public sealed class HeadlessHost
 
     public void Run(float seconds)
     {
-        var frames = (int)Math.Ceiling(seconds / FrameTime - 1e-6);
+        var frames = FramesIn(seconds);
         for (var i = 0; i < frames; i++) Step();
     }
 
@@ -53,6 +54,24 @@ public sealed class HeadlessHost
     {
         for (var i = 0; i < frames; i++) Step();
     }
+
+    /// <summary>
+    /// Runs frames until <paramref name="done"/> holds (checked before each frame) and returns how many ran; after
+    /// <paramref name="seconds"/> of game time without it, fails with <paramref name="what"/> in the message.
+    /// </summary>
+    public int RunUntil(Func<bool> done, float seconds, string what)
+    {
+        var frames = FramesIn(seconds);
+        for (var i = 0; i < frames; i++)
+        {
+            if (done()) return i;
+            Step();
+        }
+        if (done()) return frames;
+        throw new TimeoutException($"Still waiting for \"{what}\" after {seconds.ToString(System.Globalization.CultureInfo.InvariantCulture)} s of game time");
+    }
+
+    private int FramesIn(float seconds) => (int)Math.Ceiling(seconds / FrameTime - 1e-6);
 
     public void TouchDown(Vector2 pixel)
     {

@@ -143,7 +143,7 @@ public static class Physics
     {
         hit = default;
         SceneObject? best = null;
-        float bestY = float.NegativeInfinity;
+        var bestY = float.NegativeInfinity;
         var x = ray.Origin.X;
         var z = ray.Origin.Z;
         var objects = Scene.ActiveObjects;

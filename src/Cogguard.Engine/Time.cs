@@ -10,12 +10,12 @@ public static class Time
 
     /// <summary>Game time of the current frame (or fixed step, inside one), seconds.</summary>
     public static float time => (float)Now;
-    public static double TimeExact => Now;
+    public static double timeExact => Now;
     public static float deltaTime { get; internal set; }
     public static float fixedDeltaTime { get; set; } = DefaultFixedDeltaTime;
     public static float maximumDeltaTime { get; set; } = DefaultMaximumDeltaTime;
     public static long frameCount { get; internal set; }
-    public static bool InFixedStep { get; internal set; }
+    public static bool inFixedStep { get; internal set; }
 
     internal static void Reset()
     {
@@ -24,6 +24,6 @@ public static class Time
         fixedDeltaTime = DefaultFixedDeltaTime;
         maximumDeltaTime = DefaultMaximumDeltaTime;
         frameCount = 0;
-        InFixedStep = false;
+        inFixedStep = false;
     }
 }

@@ -127,6 +127,18 @@ public class EngineTests
         Assert.DoesNotContain(b.Log.Skip(count), l => l.StartsWith("next", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void A_wait_returns_the_frames_it_ran_and_fails_with_the_name_of_what_never_came()
+    {
+        var host = NewHost();
+        host.FrameTime = 0.02f;
+        Assert.Equal(0, host.RunUntil(() => true, 1, "at once"));
+        Assert.Equal(5, host.RunUntil(() => Time.frameCount == 5, 1, "the fifth frame"));
+        var failure = Assert.Throws<TimeoutException>(() => host.RunUntil(() => false, 0.1f, "battle left"));
+        Assert.Contains("\"battle left\"", failure.Message, StringComparison.Ordinal);
+        Assert.Equal(10, Time.frameCount);
+    }
+
     private sealed class Failing : Behaviour
     {
         public int Fixed;
@@ -189,5 +201,26 @@ public class EngineTests
             Assert.True(Rng.insideUnitCircle.LengthSquared() <= 1f);
         }
         Assert.Equal(3, Rng.Range(3, 3));
+    }
+
+    [Theory]
+    [InlineData("linux", null, null, "/home/p/.local/share/cogguard")]
+    [InlineData("linux", null, "/x/data", "/x/data/cogguard")]
+    [InlineData("linux", "/own", "/x/data", "/own")]
+    [InlineData("windows", null, "/x/data", "C:/Users/p/AppData/Roaming/Cogguard")]
+    [InlineData("windows", "/own", null, "/own")]
+    [InlineData("macos", null, "/x/data", "/home/p/Library/Application Support/Cogguard")]
+    [InlineData("macos", "/own", null, "/own")]
+    public void The_data_folder_is_the_platforms_own_unless_the_player_moves_it(string os, string? own, string? xdg, string expected)
+    {
+        string? Variable(string name) => name switch { "COGGUARD_DATA_DIR" => own, "XDG_DATA_HOME" => xdg, _ => null };
+        var folder = Application.DataFolder(os, Variable, "/home/p", "C:/Users/p/AppData/Roaming");
+        Assert.Equal(expected, folder.Replace('\\', '/'));
+    }
+
+    [Fact]
+    public void The_version_is_the_build_number_without_the_source_revision()
+    {
+        Assert.Matches(@"^\d+\.\d+\.\d+$", Application.version);
     }
 }

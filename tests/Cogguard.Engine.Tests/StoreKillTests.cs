@@ -5,21 +5,14 @@ namespace Cogguard.Engine.Tests;
 
 public class StoreKillTests
 {
-    private static string WriterDll()
-    {
-        // The writer is built beside the tests: tests/Cogguard.StoreWriter/bin/<config>/net10.0/
-        var config = AppContext.BaseDirectory.Contains($"{Path.DirectorySeparatorChar}Release{Path.DirectorySeparatorChar}", StringComparison.Ordinal) ? "Release" : "Debug";
-        var root = AppContext.BaseDirectory;
-        while (root != null && !File.Exists(Path.Combine(root, "Cogguard.sln"))) root = Path.GetDirectoryName(root.TrimEnd(Path.DirectorySeparatorChar));
-        Assert.NotNull(root);
-        return Path.Combine(root!, "tests", "Cogguard.StoreWriter", "bin", config, "net10.0", "Cogguard.StoreWriter.dll");
-    }
+    // The writer is referenced by this project, so it is built with the tests and copied beside them.
+    private static string WriterDll() => Path.Combine(AppContext.BaseDirectory, "Cogguard.StoreWriter.dll");
 
     [Fact]
     public void Killing_the_game_while_it_writes_never_leaves_a_broken_store()
     {
         var dll = WriterDll();
-        Assert.True(File.Exists(dll), $"build the solution first: {dll} is missing");
+        Assert.True(File.Exists(dll), $"{dll} is missing");
         var dir = Path.Combine(Path.GetTempPath(), "cogguard-kill-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         var file = Path.Combine(dir, "progress.json");

@@ -8,29 +8,23 @@ namespace Cogguard.Tests;
 public static class TestSupport
 {
     /// <summary>The game's packaged content, copied next to the test binaries.</summary>
-    public static string RealContent => Path.Combine(AppContext.BaseDirectory, "content");
+    public static string RealContent => HeadlessGame.PackagedContent;
 
     /// <summary>Resets everything; the store lives in memory unless a file is given.</summary>
-    public static HeadlessHost Reset(string? contentRoot = null, string? storeFile = null, int width = 1280, int height = 720)
-    {
-        var host = new HeadlessHost(new EngineOptions
-        {
-            ContentRoot = contentRoot,
-            StoreFile = storeFile,
-            ScreenWidth = width,
-            ScreenHeight = height,
-        });
-        ClassWideState.ResetAll();
-        return host;
-    }
+    public static HeadlessHost Reset(string? contentRoot = null, string? storeFile = null, int width = 1280, int height = 720) =>
+        HeadlessGame.Engine(Options(contentRoot, storeFile, width, height), attach: false);
 
     /// <summary>A reset engine with the update behaviour attached, as the game runs it.</summary>
-    public static HeadlessHost NewHost(string? contentRoot = null, string? storeFile = null, int width = 1280, int height = 720)
+    public static HeadlessHost NewHost(string? contentRoot = null, string? storeFile = null, int width = 1280, int height = 720) =>
+        HeadlessGame.Engine(Options(contentRoot, storeFile, width, height));
+
+    public static EngineOptions Options(string? contentRoot = null, string? storeFile = null, int width = 1280, int height = 720) => new()
     {
-        var host = Reset(contentRoot, storeFile, width, height);
-        UpdateController.Attach();
-        return host;
-    }
+        ContentRoot = contentRoot,
+        StoreFile = storeFile,
+        ScreenWidth = width,
+        ScreenHeight = height,
+    };
 
     /// <summary>A temporary folder removed when disposed.</summary>
     public sealed class TempDir : IDisposable

@@ -52,32 +52,22 @@ public static class BalanceRunner
     public const float FrameTime = 0.5f;
     private const float k = Settings.FhdToHD;
 
-    public static string ContentRoot => Path.Combine(AppContext.BaseDirectory, "content");
+    public static string ContentRoot => HeadlessGame.PackagedContent;
 
     private static readonly bool trace = Environment.GetEnvironmentVariable("BALANCE_TRACE") == "1";
 
     public static BattleResult Play(int level, Strategy strategy, string? contentRoot = null, int seed = Seed)
     {
-        var host = new HeadlessHost(new EngineOptions { ContentRoot = contentRoot ?? ContentRoot, RandomSeed = seed });
-        ClassWideState.ResetAll();
-        Rng.Seed(seed);
-        UpdateController.Attach();
+        var host = HeadlessGame.Screens(new EngineOptions { ContentRoot = contentRoot ?? ContentRoot, RandomSeed = seed });
         Time.maximumDeltaTime = FrameTime;
-        KeyValueStore.SetString("Language", "English");
         if (strategy.AllSkills)
             foreach (var branch in Settings.GetSkills())
                 foreach (var skill in branch)
                     Settings.BuySkill(skill);
-        _ = new ScenePassageController();
-        _ = new GamePullController();
-        _ = new MenusController();
 
-        LevelController.level = level;
-        Settings.levelType = Settings.LevelType.Normal;
-        ScenePassageController.instance!.LoadScene<GameController>();
-        for (var i = 0; i < 400 && ScenePassageController.instance.loadProgress < 1; i++) host.Step(Time.fixedDeltaTime);
-        host.Step(Time.fixedDeltaTime);
-        var battle = GameController.instance ?? throw new InvalidOperationException("Level " + level + ": no battle was built\n" + Errors());
+        // The passage in fixed steps, then the battle in big frames.
+        host.FrameTime = Time.fixedDeltaTime;
+        var battle = HeadlessGame.EnterBattle(host, level);
 
         var bot = new Bot(strategy);
         bot.Act();

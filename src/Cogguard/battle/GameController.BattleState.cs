@@ -84,6 +84,17 @@ public sealed partial class GameController
         else BotController.health -= damage;
     }
 
+    // Every death in the world is paid by the battle, whether its screen is up or only its world is stepped.
+    static GameController() => Killable.killed += OnKilled;
+
+    /// <summary>A death pays its reward to the other side; only the player's kills count towards the achievements.</summary>
+    private static void OnKilled(Killable dead)
+    {
+        var side = Colorable.Opposite(dead.color);
+        IncreaseGold(side, dead.goldReward);
+        if (dead is Unit u && side == PlayerController.color) CountKill(u.isBoss, dead.goldReward);
+    }
+
     /// <summary>The side of this colour gains gold.</summary>
     public static void IncreaseGold(Colorable.TeamColor color, int gold)
     {

@@ -169,7 +169,7 @@ public sealed partial class GameController
     {
         round = new GUIImage("Textures/UserInterface/UpgradeBase", -4, position, baseSize, false);
         Mark(round, "TowerPlaceInterface");
-        Logger.Log(towers);
+        Logger.Log(towers, true, Logger.LogType.Debug);
         placeTowers = [towers[0], towers[1], towers[2]];
         CreateTower1Button(towers[0], position, tower1Action, tower2Action, tower3Action);
         CreateTower2Button(towers[1], position, tower1Action, tower2Action, tower3Action);

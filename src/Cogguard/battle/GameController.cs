@@ -99,13 +99,12 @@ public sealed partial class GameController
         instance = this;
         startLife = 25;
         killedUnitsToHeal = 0;
-        UpdateController.toUpdate = Update;
-        UpdateController.toFixedUpdate = FixedUpdate;
+        // The slide reader and the view come with the map (Create).
+        ScreenLife.Enter(Update, FixedUpdate);
         Screen.SleepTimeout = -1;
         AnimationBox.LoadAnimations();
         AnimationController.Create();
         _ = new ForbidController();
-        _ = new GUIController();
         _ = new BalanceSettings();
         _ = new TowersSettings();
         _ = new LazerController();
@@ -115,12 +114,12 @@ public sealed partial class GameController
         UpdateController.AddClickListener("OnClick", listenerName, OnClick);
         Create();
         foreach (var o in GUIObject.Listen())
-            Log.Info(o.gameObject?.Name ?? "");
+            Log.Debug(o.gameObject?.Name ?? "");
     }
 
     public void Create()
     {
-        PlayTheme("GameplayTheme");
+        ScreenLife.PlayTheme("GameplayTheme");
         inventoryButtons = [];
         inventoryItems = Settings.GetItems();
         units = [];
@@ -153,17 +152,6 @@ public sealed partial class GameController
         isStarted = false;
     }
 
-    /// <summary>The music-theme rule: an equal name leaves the running music alone.</summary>
-    private static void PlayTheme(string name)
-    {
-        if (string.Equals(UpdateController.themeName, name, StringComparison.Ordinal)) return;
-        var audio = AudioController.instance;
-        if (audio == null) return;
-        if (UpdateController.theme != null) audio.RemoveAudio(UpdateController.theme);
-        UpdateController.theme = audio.CreateAudio(name, true, true);
-        UpdateController.themeName = name;
-    }
-
     public void LoadBalance()
     {
         BalanceSettings.ParseBalance(DataReader.LoadText("Balance"));
@@ -194,7 +182,6 @@ public sealed partial class GameController
             return;
         }
         if (isPaused || !isStarted) return;
-        LazerController.Update(deltaTime);
         if (timeSkillFreezing > 0)
         {
             timeSkillFreezing -= deltaTime;
@@ -203,16 +190,7 @@ public sealed partial class GameController
         if (skill1Cooldown > 0) skill1Cooldown -= deltaTime;
         if (skill2Cooldown > 0) skill2Cooldown -= deltaTime;
         if (skill3Cooldown > 0) skill3Cooldown -= deltaTime;
-        // By index: a list that grows during its walk (it should not) must not end the whole step.
-        for (var i = 0; i < units.Count; i++) units[i].Update(deltaTime);
-        UnitGrid.Build(units);
-        for (var i = 0; i < towers.Count; i++) towers[i].Update(deltaTime);
-        UnitGrid.Invalidate();
-        for (var i = 0; i < missiles.Count; i++) missiles[i].Update(deltaTime);
-        foreach (var m in missilesToDestroy) missiles.Remove(m);
-        foreach (var u in unitsToDestroy) units.Remove(u);
-        missilesToDestroy.Clear();
-        unitsToDestroy.Clear();
+        BattleWorld.Step(deltaTime);
         PlayerController.Update(deltaTime);
         FlushKills();
     }
@@ -220,8 +198,7 @@ public sealed partial class GameController
     public void Update(float deltaTime)
     {
         UpdateInfo();
-        if (Input.GetKeyDown(Key.Escape) && !MenusController.RemoveMenus())
-            ScenePassageController.instance?.LoadScene<SelectLevelController>(Leave);
+        if (ScreenLife.BackPressed()) ScenePassageController.instance?.LoadScene<SelectLevelController>(Leave);
         if (!isPaused)
         {
             AnimationController.Update(deltaTime);
@@ -273,13 +250,10 @@ public sealed partial class GameController
     {
         FlushKills();
         if (instance == this) instance = null;
-        UpdateController.toFixedUpdate = null;
-        UpdateController.toUpdate = null;
         AnimationController.Destroy();
         OptionsController.instance?.Destroy();
         UpdateController.RemoveClickListener(listenerName);
-        GamePullController.Destroy();
-        UpdateController.StopAllTimers();
+        ScreenLife.Leave();
     }
 
     /// <summary>Red flash over the view; a hit during a running flash does not restart it.</summary>

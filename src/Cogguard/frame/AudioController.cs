@@ -41,7 +41,7 @@ public sealed class AudioController : Behaviour
     {
         var o = GamePullController.CreateAudio();
         var source = o.Audio ??= new AudioSource();
-        source.Clip = ResourcesController.Load("Audio/" + name) as AudioClip;
+        source.Clip = ResourcesController.LoadOrWarn<AudioClip>("Audio/" + name, "the game goes on without this sound");
         source.Loop = isLoop;
         source.Volume = 1;
         source.Play();

@@ -111,7 +111,7 @@ public sealed class ScenePassageController
         }
         // The curtain is drawn for a view 14.4 m tall; it follows the camera and its size, so it covers a
         // battle's larger view and a slid map as well.
-        var scale = Scene.Camera.VisibleHeight / 14.4f;
+        var scale = Scene.Camera.VisibleHeight / ScreenLife.menuViewHeight;
         if (!(scale > 0)) scale = 1;
         var centre = CameraController.cameraPosition;
         var size = new Vector2(-scale, -scale);

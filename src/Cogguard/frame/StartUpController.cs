@@ -31,11 +31,28 @@ public static class StartUpController
         UpdateController.fixedUpdatablesToRemove = [];
         UpdateController.clickListenersToRemove = [];
 
+        BuildControllers();
+
+        for (var i = 0; i < boltCount; i++) LightningController.CreateBolt();
+        UpdateController.AddFixedUpdatable(lightningUpdateName, LightningController.Update);
+
+        ScenePassageController.instance!.LoadScene<MainMenuController>();
+        UpdateController.Timer(2, () => AdsController.instance?.ShowBanner());
+    }
+
+    /// <summary>
+    /// The start-up's build list: the controllers in their fixed order and the camera they size, without the
+    /// lightning pool, the main menu and the banner. A headless game builds this much before entering a screen.
+    /// </summary>
+    public static void BuildControllers()
+    {
         built = [];
         Build(nameof(ScenePassageController), () => new ScenePassageController());
         Build(nameof(GamePullController), () => new GamePullController());
         Build(nameof(LanguageController), () => new LanguageController());
         Build(nameof(Settings), () => new Settings());
+        Logger.Log("Cogguard " + Application.version);
+        if (Settings.gameVersion != Application.version) Settings.gameVersion = Application.version;
         Build(nameof(TranslationsController), () => new TranslationsController());
         Build(nameof(MenusController), () => new MenusController());
         Build(nameof(ResourcesController), () => new ResourcesController());
@@ -44,13 +61,7 @@ public static class StartUpController
         Build(nameof(GUIController), () => new GUIController());
         Build(nameof(SlideController), () => new SlideController(12.8f, 7.2f, SlideController.Mode.SlideAndZoom, 3));
 
-        CameraController.ResizeCamera(Math.Min(CameraController.GetWidthInMeters(14.4f), 25.6f));
-
-        for (var i = 0; i < boltCount; i++) LightningController.CreateBolt();
-        UpdateController.AddFixedUpdatable(lightningUpdateName, LightningController.Update);
-
-        ScenePassageController.instance!.LoadScene<MainMenuController>();
-        UpdateController.Timer(2, () => AdsController.instance?.ShowBanner());
+        ScreenLife.MenuView();
     }
 
     private static void Build(string name, Func<object> make)

@@ -4,8 +4,6 @@ using Cogguard.Engine;
 
 namespace Cogguard;
 
-public enum Platform { PC = 0, Phone = 1 }
-
 /// <summary>
 /// The one behaviour the engine drives: start, every frame, every fixed step. It runs the current screen's
 /// two slots and the named registries, hosts the delayed routines and fans pointer events out to listeners.

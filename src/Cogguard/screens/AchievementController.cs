@@ -35,10 +35,9 @@ public sealed class AchievementController
     {
         instance = this;
         background = null;
-        UpdateController.toUpdate = Update;
-        UpdateController.toFixedUpdate = FixedUpdate;
-        _ = new GUIController();
-        CameraController.ResizeCamera(Math.Min(25.6f, Screen.Width * 14.4f / Screen.Height));
+        // The slide reader comes with the list, once its height is known.
+        ScreenLife.Enter(Update, FixedUpdate);
+        ScreenLife.MenuView();
         CameraController.cameraPosition = Vector2.Zero;
         UpdateController.Timer(0.1f, () =>
         {
@@ -111,7 +110,7 @@ public sealed class AchievementController
 
     public void Update(float deltaTime)
     {
-        if (Input.GetKeyDown(Key.Escape) && !MenusController.RemoveMenus()) Back();
+        if (ScreenLife.BackPressed()) Back();
         SlideController.instance?.Update(deltaTime);
         if (background != null) background.positionInMeters = CameraController.cameraPosition;
     }
@@ -122,9 +121,6 @@ public sealed class AchievementController
 
     public void Destroy()
     {
-        UpdateController.StopAllTimers();
-        UpdateController.toFixedUpdate = null;
-        UpdateController.toUpdate = null;
-        GamePullController.Destroy();
+        ScreenLife.Leave();
     }
 }

@@ -99,11 +99,7 @@ public static class AchievementCounter
             }
         }
         if (writes.Count == 0) return true;
-        if (reward > 0)
-        {
-            var diamonds = KeyValueStore.HasKey("diamonds") ? KeyValueStore.GetInt("diamonds", 100) : 100;
-            writes.Add(("diamonds", (int)Math.Min((long)diamonds + reward, int.MaxValue)));
-        }
+        if (reward > 0) writes.Add(Settings.DiamondsPlus(reward));
         if (!KeyValueStore.SetInts(writes)) return false;
         foreach (var name in completed)
         {

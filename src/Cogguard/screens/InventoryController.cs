@@ -46,11 +46,8 @@ public sealed class InventoryController
     {
         instance = this;
         _ = new ForbidController();
-        UpdateController.toUpdate = Update;
-        UpdateController.toFixedUpdate = FixedUpdate;
-        _ = new GUIController();
-        _ = new SlideController(0, 0, SlideController.Mode.ReadOnly, 3);
-        CameraController.ResizeCamera(Math.Min(CameraController.GetWidthInMeters(14.4f), 25.6f));
+        ScreenLife.Enter(Update, FixedUpdate, () => new SlideController(0, 0, SlideController.Mode.ReadOnly, 3));
+        ScreenLife.MenuView();
         CameraController.cameraPosition = Vector2.Zero;
         UpdateController.Timer(0.1f, () =>
         {
@@ -138,7 +135,7 @@ public sealed class InventoryController
         for (var i = 0; i <= 6; i++)
         {
             var a = start + i - 1;
-            Logger.Log(a);
+            Logger.Log(a, true, Logger.LogType.Debug);
             if (a >= 0 && a < items.Count) CreateItemButton(items[a], i - 1, deltaLayer);
         }
     }
@@ -259,7 +256,7 @@ public sealed class InventoryController
 
     public void Update(float deltaTime)
     {
-        if (Input.GetKeyDown(Key.Escape) && !MenusController.RemoveMenus()) Back();
+        if (ScreenLife.BackPressed()) Back();
         if (ForbidController.IsForbidden()) return;
         SlideController.instance?.Update(deltaTime);
     }
@@ -270,9 +267,6 @@ public sealed class InventoryController
 
     public void Destroy()
     {
-        UpdateController.StopAllTimers();
-        UpdateController.toFixedUpdate = null;
-        UpdateController.toUpdate = null;
-        GamePullController.Destroy();
+        ScreenLife.Leave();
     }
 }

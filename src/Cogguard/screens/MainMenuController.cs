@@ -21,6 +21,7 @@ public sealed class MainMenuController
     public static GUIImage? startArrow;
     public static GUIImage? secondArrow;
     public static GUIImage? cogwheel1, cogwheel2, cogwheel3;
+    public static GUIText? version;
 
     private static float _cogwheelsRotation;
     public static float cogwheelsSpeed = 0.14f;
@@ -49,6 +50,7 @@ public sealed class MainMenuController
         startArrow = null;
         secondArrow = null;
         cogwheel1 = cogwheel2 = cogwheel3 = null;
+        version = null;
         _cogwheelsRotation = 0;
         cogwheelsSpeed = 0.14f;
         cogwheelsTargetSpeed = 0.14f;
@@ -65,11 +67,8 @@ public sealed class MainMenuController
     {
         instance = this;
         updatables = [];
-        UpdateController.toUpdate = Update;
-        UpdateController.toFixedUpdate = FixedUpdate;
-        _ = new SlideController(12.8f, 7.2f, SlideController.Mode.SlideAndZoom, 3);
-        _ = new GUIController();
-        CameraController.ResizeCamera(Math.Min(CameraController.GetWidthInMeters(14.4f), 25.6f));
+        ScreenLife.Enter(Update, FixedUpdate, () => new SlideController(12.8f, 7.2f, SlideController.Mode.SlideAndZoom, 3));
+        ScreenLife.MenuView();
         isNextSceneLoaded = false;
         Create();
     }
@@ -126,19 +125,9 @@ public sealed class MainMenuController
 
     private static string Lang(string path) => "$" + Settings.language + "/" + path;
 
-    /// <summary>Starts the map music unless it already plays (shared by the level map).</summary>
-    public static void PlayTheme(string name)
-    {
-        if (UpdateController.themeName == name) return;
-        if (AudioController.instance is not { } audio) return;
-        if (UpdateController.theme is { } old) audio.RemoveAudio(old);
-        UpdateController.theme = audio.CreateAudio(name, true, true);
-        UpdateController.themeName = name;
-    }
-
     public void Create()
     {
-        PlayTheme(themeMusic);
+        ScreenLife.PlayTheme(themeMusic);
 
         _ = new GUIImage("Interface/StartMenu/Background0", -5, Ref(0, 0), OwnSize);
         _ = new GUIImage("Interface/StartMenu/Background1", -3, Ref(0, 0), OwnSize);
@@ -160,6 +149,8 @@ public sealed class MainMenuController
         LanguageBox("English", Ref(-14.63f, 0.5f));
         LanguageBox("Russian", Ref(-14.63f, -4.8f));
         selection = new GUIImage("Interface/StartMenu/Selection", -1.5f, Ref(selectionEnglish.X, selectionEnglish.Y), OwnSize);
+        // Small in the corner of the wood panel, so a player can tell which release they run.
+        version = new GUIText("v" + Application.version, 12, null, null, 8, new Vector2(1.6f, 1.6f), FontName.Font0, -1.5f, TextAnchor.LowerLeft);
 
         UpdateLanguage();
         UpdateController.Timer(0.1f, () => _ = new OptionsController(Application.Quit, null, false, -1));
@@ -274,7 +265,7 @@ public sealed class MainMenuController
 
     public void Update(float deltaTime)
     {
-        if (UpdateController.platform == Platform.Phone && Input.GetKeyDown(Key.Escape)) Application.Quit();
+        if (UpdateController.platform == Platform.Phone && ScreenLife.BackPressed(quits: true)) Application.Quit();
         AnimationController.Update(deltaTime);
         SlideController.instance?.Update(deltaTime);
     }
@@ -284,10 +275,7 @@ public sealed class MainMenuController
         foreach (var c in new[] { cogwheel1, cogwheel2, cogwheel3 })
             if (c != null) c.rotation = 0;
         cogwheel1 = cogwheel2 = cogwheel3 = null;
-        UpdateController.StopAllTimers();
-        UpdateController.toUpdate = null;
-        UpdateController.toFixedUpdate = null;
-        GamePullController.Destroy();
+        ScreenLife.Leave();
     }
 }
 

@@ -36,11 +36,8 @@ public sealed class SelectLevelController
     public SelectLevelController()
     {
         instance = this;
-        UpdateController.toUpdate = Update;
-        UpdateController.toFixedUpdate = FixedUpdate;
-        _ = new SlideController(12.8f, 7.2f, SlideController.Mode.Slide, 3);
-        _ = new GUIController();
-        CameraController.ResizeCamera(Math.Min(CameraController.GetWidthInMeters(14.4f), 25.6f));
+        ScreenLife.Enter(Update, FixedUpdate, () => new SlideController(12.8f, 7.2f, SlideController.Mode.Slide, 3));
+        ScreenLife.MenuView();
         Create();
     }
 
@@ -100,7 +97,7 @@ public sealed class SelectLevelController
 
     public void Create()
     {
-        MainMenuController.PlayTheme(MainMenuController.themeMusic);
+        ScreenLife.PlayTheme(MainMenuController.themeMusic);
         if (Settings.level > maxLevel) Settings.level = maxLevel;
         var current = Settings.level;
 
@@ -227,10 +224,7 @@ public sealed class SelectLevelController
 
     public void Update(float deltaTime)
     {
-        if (Input.GetKeyDown(Key.Escape) && !MenusController.RemoveMenus())
-        {
-            BackToMainMenu();
-        }
+        if (ScreenLife.BackPressed()) BackToMainMenu();
         options?.Update(deltaTime);
         AnimationController.Update(deltaTime);
         SlideController.instance?.Update(deltaTime);
@@ -240,9 +234,6 @@ public sealed class SelectLevelController
     {
         if (instance == this) instance = null;
         options?.Destroy();
-        UpdateController.StopAllTimers();
-        UpdateController.toFixedUpdate = null;
-        UpdateController.toUpdate = null;
-        GamePullController.Destroy();
+        ScreenLife.Leave();
     }
 }

@@ -34,12 +34,13 @@ public sealed class UpgradeController
         instance = this;
         skills = Settings.GetSkills();
         _ = new ForbidController();
-        UpdateController.toUpdate = Update;
-        UpdateController.toFixedUpdate = FixedUpdate;
-        _ = new GUIController();
-        var h = CameraController.heightInMeters;
-        _ = new SlideController(Vector2.Zero, new Vector2(h / 2, h / 2 + 9), SlideController.Mode.Slide, 3);
-        CameraController.ResizeCamera(Math.Min(CameraController.GetWidthInMeters(14.4f), 25.6f));
+        // The slide range is taken from the camera height before the menu view is set.
+        ScreenLife.Enter(Update, FixedUpdate, () =>
+        {
+            var h = CameraController.heightInMeters;
+            return new SlideController(Vector2.Zero, new Vector2(h / 2, h / 2 + 9), SlideController.Mode.Slide, 3);
+        });
+        ScreenLife.MenuView();
         CameraController.cameraPosition = Vector2.Zero;
         UpdateController.Timer(0.1f, Create);
     }
@@ -272,7 +273,7 @@ public sealed class UpgradeController
 
     public void Update(float deltaTime)
     {
-        if (Input.GetKeyDown(Key.Escape) && !MenusController.RemoveMenus()) Back();
+        if (ScreenLife.BackPressed()) Back();
         if (!ForbidController.IsForbidden()) SlideController.instance?.Update(deltaTime);
         var camera = CameraController.cameraPosition;
         foreach (var o in cameraObjects) o.positionInMeters = camera + cameraObjectPositions[o];
@@ -284,9 +285,6 @@ public sealed class UpgradeController
 
     public void Destroy()
     {
-        UpdateController.StopAllTimers();
-        UpdateController.toFixedUpdate = null;
-        UpdateController.toUpdate = null;
-        GamePullController.Destroy();
+        ScreenLife.Leave();
     }
 }

@@ -4,9 +4,12 @@ using Cogguard.Engine;
 namespace Cogguard;
 
 /// <summary>
-/// Everything that outlives a run. Every read and every write goes straight to the engine's store: there is no
-/// cache here, so a value read is always the value on disk. A write the store refuses (full disk, read-only
-/// folder) is logged by the store and answered false where the caller must know, so nothing is had for free.
+/// Everything that outlives a run. Every read and every write goes straight to the engine's store, with no cache
+/// here. The store reads the file once at start-up and again under its lock at each write, so a value read is
+/// the value of the last write of this run, or of the file as it was read (a second copy's later writes are
+/// merged at the next write, not seen before). A write the store refuses (full disk, read-only folder, a file it
+/// could not read and left in place) is logged by the store and answered false where the caller must know, so
+/// nothing is had for free.
 /// </summary>
 public sealed class Settings
 {
@@ -138,16 +141,36 @@ public sealed class Settings
         set => KeyValueStore.SetInt("stars", value);
     }
 
+    private const string diamondsKey = "diamonds";
+    private const int startDiamonds = 100;
+
     public static int diamonds
     {
-        get => GetIntWritingDefault("diamonds", 100);
-        set => KeyValueStore.SetInt("diamonds", value);
+        get => GetIntWritingDefault(diamondsKey, startDiamonds);
+        set => KeyValueStore.SetInt(diamondsKey, value);
+    }
+
+    /// <summary>
+    /// The write that adds a reward to the diamonds, for a caller that stores it together with other keys in one
+    /// write. It reads without writing the start value first, so the whole change stays that one write.
+    /// </summary>
+    public static (string Key, int Value) DiamondsPlus(int reward)
+    {
+        var now = KeyValueStore.HasKey(diamondsKey) ? KeyValueStore.GetInt(diamondsKey, startDiamonds) : startDiamonds;
+        return (diamondsKey, (int)Math.Min((long)now + reward, int.MaxValue));
     }
 
     public static string settingsPath
     {
         get => KeyValueStore.GetString("settingsPath", "");
         set => KeyValueStore.SetString("settingsPath", value);
+    }
+
+    /// <summary>The version of the game that last started on this progress, so a later one knows what it reads.</summary>
+    public static string gameVersion
+    {
+        get => KeyValueStore.GetString("gameVersion", "");
+        set => KeyValueStore.SetString("gameVersion", value);
     }
 
     public static string GetText(string key) => TranslationsController.GetText(key, language);
@@ -166,7 +189,7 @@ public sealed class Settings
         var left = (long)diamonds - price;
         var stock = (long)GetItemCount(item) + count;
         if (left < 0 || stock < 0 || left > int.MaxValue || stock > int.MaxValue) return false;
-        return KeyValueStore.SetInts([(item + "Count", (int)stock), ("diamonds", (int)left)]);
+        return KeyValueStore.SetInts([(item + "Count", (int)stock), (diamondsKey, (int)left)]);
     }
 
     public static int GetItemCount(string item) => KeyValueStore.GetInt(item + "Count", 0);
@@ -211,7 +234,7 @@ public sealed class Settings
     {
         var balance = (long)stars - price;
         if (balance < 0 || balance > int.MaxValue) return false;
-        return KeyValueStore.SetInts([("stars", (int)balance), (skill + "_learned", 1)]);
+        return KeyValueStore.SetInts([("stars", (int)balance), (Skills.Key(skill), 1)]);
     }
 
     /// <summary>Forgets every learned skill of the list and refunds its price, in one write; the number refunded.</summary>
@@ -219,16 +242,16 @@ public sealed class Settings
     {
         var writes = new List<(string Key, int Value)>();
         foreach (var skill in skills)
-            if (IsLearned(skill)) writes.Add((skill + "_learned", 0));
+            if (IsLearned(skill)) writes.Add((Skills.Key(skill), 0));
         if (writes.Count == 0) return 0;
         var balance = (int)Math.Min((long)stars + (long)price * writes.Count, int.MaxValue);
         writes.Add(("stars", balance));
         return KeyValueStore.SetInts(writes) ? writes.Count - 1 : 0;
     }
 
-    public static bool BuySkill(string skill) => SetBool(skill + "_learned", true);
-    public static bool SellSkill(string skill) => SetBool(skill + "_learned", false);
-    public static bool IsLearned(string skill) => GetBool(skill + "_learned", false);
+    public static bool BuySkill(string skill) => SetBool(Skills.Key(skill), true);
+    public static bool SellSkill(string skill) => SetBool(Skills.Key(skill), false);
+    public static bool IsLearned(string skill) => Skills.IsLearned(skill);
 
     /// <summary>Fewer is better; a stored 0 means no record yet.</summary>
     public static void SetRecordWords(int words)
@@ -273,4 +296,32 @@ public sealed class Settings
     }
 
     public static string ReadFromFile(string path) => File.ReadAllText(path);
+}
+
+/// <summary>
+/// The learned skills' keys, built once a skill: the battle asks at every attack, and a key string built at each
+/// question would be garbage in every step.
+/// </summary>
+internal static class Skills
+{
+    private static readonly Dictionary<string, string> keys = new(StringComparer.Ordinal);
+
+    internal static void ResetClassState() => keys.Clear();
+
+    public static string Key(string skill)
+    {
+        if (!keys.TryGetValue(skill, out var key))
+        {
+            key = skill + "_learned";
+            keys[skill] = key;
+        }
+        return key;
+    }
+
+    /// <summary>Learned: stored as 1; a missing key is not learned.</summary>
+    public static bool IsLearned(string skill)
+    {
+        var key = Key(skill);
+        return KeyValueStore.HasKey(key) && KeyValueStore.GetInt(key, 0) == 1;
+    }
 }

@@ -2,13 +2,15 @@ namespace Cogguard;
 
 /// <summary>
 /// The moving part of one running battle step, in the battle's order: beams, creatures, towers, shots, then
-/// the removals gathered in the destroy lists, so no list changes under its own walk.
+/// the removals gathered in the destroy lists, so no list changes under its own walk. The battle's fixed step
+/// runs it between its own timers and the wave schedule; the world tests and the step benchmark run it alone.
 /// </summary>
 public static class BattleWorld
 {
     public static void Step(float deltaTime)
     {
         LazerController.Update(deltaTime);
+        // By index: a list that grows during its walk (it should not) must not end the whole step.
         var units = GameController.units;
         for (var i = 0; i < units.Count; i++) units[i].Update(deltaTime);
         var towers = GameController.towers;

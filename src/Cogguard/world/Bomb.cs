@@ -40,43 +40,10 @@ public sealed class Bomb
         BombsController.bombs.Add(this);
     }
 
-    public Vector2 mapPosition
-    {
-        get => gameObject == null ? Vector2.Zero : new Vector2(gameObject.Position.X, gameObject.Position.Z);
-        set
-        {
-            if (gameObject != null) gameObject.Position = new Vector3(value.X, gameObject.Position.Y, value.Y);
-        }
-    }
-
-    public float layer
-    {
-        get => gameObject?.Position.Y ?? 0;
-        set
-        {
-            if (gameObject == null) return;
-            var p = gameObject.Position;
-            gameObject.Position = new Vector3(p.X, value, p.Z);
-        }
-    }
-
-    public Vector2 size
-    {
-        get => gameObject == null ? Vector2.Zero : new Vector2(gameObject.LocalScale.X, gameObject.LocalScale.Y);
-        set
-        {
-            if (gameObject != null) gameObject.LocalScale = new Vector3(value.X, value.Y, 1);
-        }
-    }
-
-    public Texture? texture
-    {
-        get => gameObject?.Renderer?.Material.MainTexture;
-        set
-        {
-            if (gameObject?.Renderer is { } r) r.Material.MainTexture = value;
-        }
-    }
+    public Vector2 mapPosition { get => gameObject.MapPosition(); set => gameObject.SetMapPosition(value); }
+    public float layer { get => gameObject.Layer(); set => gameObject.SetLayer(value); }
+    public Vector2 size { get => gameObject.FlatSize(); set => gameObject.SetFlatSize(value); }
+    public Texture? texture { get => gameObject.Picture(); set => gameObject.SetPicture(value); }
 
     public void Update(Killable target)
     {

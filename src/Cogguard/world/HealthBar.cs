@@ -25,8 +25,8 @@ public sealed class HealthBar
         var o = GamePullController.CreateImage();
         // Bars are pictures only: a tap goes to the creature under them.
         if (o.Collider != null) o.Collider.Enabled = false;
-        if (o.Renderer != null) o.Renderer.Material.MainTexture = ResourcesController.Load(texture) as Texture;
-        o.LocalScale = new Vector3(1, 0.1f, 1);
+        o.SetPicture(ResourcesController.Load(texture) as Texture);
+        o.SetFlatSize(new Vector2(1, 0.1f));
         return o;
     }
 
@@ -36,8 +36,8 @@ public sealed class HealthBar
         set
         {
             _size = value;
-            if (healthBarRed != null) healthBarRed.LocalScale = new Vector3(value.X, value.Y, 1);
-            if (healthBarGreen != null) healthBarGreen.LocalScale = new Vector3(value.X, value.Y, 1);
+            healthBarRed.SetFlatSize(value);
+            healthBarGreen.SetFlatSize(value);
             PlaceGreen();
         }
     }
@@ -58,12 +58,8 @@ public sealed class HealthBar
         set
         {
             _layer = value;
-            if (healthBarRed != null) healthBarRed.Position = new Vector3(_mapPosition.X, value, _mapPosition.Y);
-            if (healthBarGreen != null)
-            {
-                var p = healthBarGreen.Position;
-                healthBarGreen.Position = new Vector3(p.X, value + 0.3f, p.Z);
-            }
+            if (healthBarRed != null) healthBarRed.Position = _mapPosition.ToWorld(value);
+            healthBarGreen.SetLayer(value + 0.3f);
         }
     }
 
@@ -73,7 +69,7 @@ public sealed class HealthBar
         set
         {
             _mapPosition = value;
-            if (healthBarRed != null) healthBarRed.Position = new Vector3(value.X, _layer, value.Y);
+            if (healthBarRed != null) healthBarRed.Position = value.ToWorld(_layer);
             PlaceGreen();
         }
     }

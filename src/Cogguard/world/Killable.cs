@@ -5,10 +5,16 @@ namespace Cogguard;
 
 /// <summary>
 /// A thing on the map that can be hurt: health reduced through defence, timed effects, a health bar and a
-/// shadow; it pays its reward to the other side when it dies.
+/// shadow; when it dies it tells <see cref="killed"/>, and the battle pays its reward to the other side.
 /// </summary>
 public abstract class Killable : Colorable
 {
+    /// <summary>
+    /// Told of every death, once the thing is killed. Wiring, not state: the battle subscribes once for the whole
+    /// run, so resetting the class-wide state leaves it.
+    /// </summary>
+    public static event Action<Killable>? killed;
+
     public enum Effect { Stun = 0, Root = 1, Heal = 2, Slow = 3, Visible = 4 }
 
     public Dictionary<Effect, float> effects = new()
@@ -61,9 +67,7 @@ public abstract class Killable : Colorable
             killedLayer = layer;
             healthBar?.Destroy();
             Kill();
-            GameController.IncreaseGold(Opposite(color), goldReward);
-            // Only the player's kills count towards the achievements.
-            if (this is Unit u && Opposite(color) == PlayerController.color) GameController.CountKill(u.isBoss, goldReward);
+            killed?.Invoke(this);
         }
     }
 
@@ -72,14 +76,13 @@ public abstract class Killable : Colorable
         get
         {
             if (isKilling || gameObject == null) return killedPosition;
-            var p = gameObject.Position;
-            return new Vector2(p.X, p.Z);
+            return gameObject.MapPosition();
         }
         set
         {
             if (gameObject == null) return;
-            var y = gameObject.Position.Y;
-            gameObject.Position = new Vector3(value.X, y, value.Y);
+            var y = gameObject.Layer();
+            gameObject.SetMapPosition(value);
             if (healthBar != null) healthBar.mapPosition = value + healthBarDeltaPosition;
             if (shadow != null) shadow.Position = new Vector3(value.X + shadowDeltaPosition.X * direction, y - 0.1f, value.Y + shadowDeltaPosition.Y);
         }
@@ -91,24 +94,19 @@ public abstract class Killable : Colorable
         set
         {
             if (gameObject == null) return;
-            var p = gameObject.Position;
-            gameObject.Position = new Vector3(p.X, value, p.Z);
+            gameObject.SetLayer(value);
             if (healthBar != null) healthBar.layer = value + 0.1f;
-            if (shadow != null)
-            {
-                var s = shadow.Position;
-                shadow.Position = new Vector3(s.X, value - 0.1f, s.Z);
-            }
+            shadow.SetLayer(value - 0.1f);
         }
     }
 
     public Vector2 size
     {
-        get => gameObject == null ? Vector2.Zero : new Vector2(gameObject.LocalScale.X, gameObject.LocalScale.Y);
+        get => gameObject.FlatSize();
         set
         {
-            if (gameObject != null) gameObject.LocalScale = new Vector3(value.X, value.Y, 1);
-            if (shadow != null) shadow.LocalScale = new Vector3(value.X, 0.43f * value.Y, 1);
+            gameObject.SetFlatSize(value);
+            shadow.SetFlatSize(new Vector2(value.X, 0.43f * value.Y));
         }
     }
 

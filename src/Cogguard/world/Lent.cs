@@ -36,22 +36,3 @@ internal static class Lent
         return o;
     }
 }
-
-/// <summary>Skills as the store has them, read without building a key string at every attack.</summary>
-internal static class Skills
-{
-    private static readonly Dictionary<string, string> keys = new(StringComparer.Ordinal);
-
-    internal static void ResetClassState() => keys.Clear();
-
-    /// <summary>The same answer as <see cref="Settings.IsLearned"/>.</summary>
-    public static bool IsLearned(string skill)
-    {
-        if (!keys.TryGetValue(skill, out var key))
-        {
-            key = skill + "_learned";
-            keys[skill] = key;
-        }
-        return KeyValueStore.HasKey(key) && KeyValueStore.GetInt(key, 0) == 1;
-    }
-}

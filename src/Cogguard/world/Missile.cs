@@ -16,44 +16,10 @@ public abstract class Shot : IUpdatable
     protected bool isPooled;
     private SceneObject? kept;
 
-    public Vector2 mapPosition
-    {
-        get => gameObject == null ? Vector2.Zero : new Vector2(gameObject.Position.X, gameObject.Position.Z);
-        set
-        {
-            if (gameObject == null) return;
-            gameObject.Position = new Vector3(value.X, gameObject.Position.Y, value.Y);
-        }
-    }
-
-    public float layer
-    {
-        get => gameObject?.Position.Y ?? 0;
-        set
-        {
-            if (gameObject == null) return;
-            var p = gameObject.Position;
-            gameObject.Position = new Vector3(p.X, value, p.Z);
-        }
-    }
-
-    public Vector2 size
-    {
-        get => gameObject == null ? Vector2.Zero : new Vector2(gameObject.LocalScale.X, gameObject.LocalScale.Y);
-        set
-        {
-            if (gameObject != null) gameObject.LocalScale = new Vector3(value.X, value.Y, 1);
-        }
-    }
-
-    public Texture? texture
-    {
-        get => gameObject?.Renderer?.Material.MainTexture;
-        set
-        {
-            if (gameObject?.Renderer is { } r) r.Material.MainTexture = value;
-        }
-    }
+    public Vector2 mapPosition { get => gameObject.MapPosition(); set => gameObject.SetMapPosition(value); }
+    public float layer { get => gameObject.Layer(); set => gameObject.SetLayer(value); }
+    public Vector2 size { get => gameObject.FlatSize(); set => gameObject.SetFlatSize(value); }
+    public Texture? texture { get => gameObject.Picture(); set => gameObject.SetPicture(value); }
 
     protected void Launch(string _towerType, string _texture, Vector2 _position, Vector2 _size, float _damage, float _speed, Killable _target)
     {

@@ -94,43 +94,10 @@ public sealed class Tower : Colorable
     private Vector3 keptPosition;
     private Vector3 keptScale;
 
-    public Vector2 mapPosition
-    {
-        get => gameObject == null ? new Vector2(keptPosition.X, keptPosition.Z) : new Vector2(gameObject.Position.X, gameObject.Position.Z);
-        set
-        {
-            if (gameObject != null) gameObject.Position = new Vector3(value.X, gameObject.Position.Y, value.Y);
-        }
-    }
-
-    public float layer
-    {
-        get => gameObject?.Position.Y ?? keptPosition.Y;
-        set
-        {
-            if (gameObject == null) return;
-            var p = gameObject.Position;
-            gameObject.Position = new Vector3(p.X, value, p.Z);
-        }
-    }
-
-    public Vector2 size
-    {
-        get => gameObject == null ? new Vector2(keptScale.X, keptScale.Y) : new Vector2(gameObject.LocalScale.X, gameObject.LocalScale.Y);
-        set
-        {
-            if (gameObject != null) gameObject.LocalScale = new Vector3(value.X, value.Y, 1);
-        }
-    }
-
-    public Texture? texture
-    {
-        get => gameObject?.Renderer?.Material.MainTexture;
-        set
-        {
-            if (gameObject?.Renderer is { } r) r.Material.MainTexture = value;
-        }
-    }
+    public Vector2 mapPosition { get => gameObject == null ? keptPosition.ToMap() : gameObject.MapPosition(); set => gameObject.SetMapPosition(value); }
+    public float layer { get => gameObject == null ? keptPosition.Y : gameObject.Layer(); set => gameObject.SetLayer(value); }
+    public Vector2 size { get => gameObject == null ? new Vector2(keptScale.X, keptScale.Y) : gameObject.FlatSize(); set => gameObject.SetFlatSize(value); }
+    public Texture? texture { get => gameObject.Picture(); set => gameObject.SetPicture(value); }
 
     private float Multiplier(Buff b) => buffs.TryGetValue(b, out var v) ? v : 1;
 
@@ -139,7 +106,7 @@ public sealed class Tower : Colorable
     public float damageDelta => _damageDelta * Multiplier(Buff.Damage);
 
     public float attackSpeed => _attackSpeed * Multiplier(Buff.AttackSpeed)
-        * (isMagic && Skills.IsLearned("MagicAttackSpeed") ? 1.2f : 1f);
+        * (isMagic && Settings.IsLearned("MagicAttackSpeed") ? 1.2f : 1f);
 
     /// <summary>The damage of one attack: spread, criticals, lightning skill and the double-damage item.</summary>
     public float randomedDamage
@@ -148,9 +115,9 @@ public sealed class Tower : Colorable
         {
             var u = Rng.value;
             var result = damage + damageDelta * (u - 0.5f) * 2;
-            if (isLightning && Skills.IsLearned("LightningCritical") && Rng.value < 0.2f) result *= 2;
-            if (isLightning && Skills.IsLearned("LightningCriticalPower") && Rng.value < 0.2f) result *= 2;
-            if (isLightning && Skills.IsLearned("LightningDamage")) result *= 1.2f;
+            if (isLightning && Settings.IsLearned("LightningCritical") && Rng.value < 0.2f) result *= 2;
+            if (isLightning && Settings.IsLearned("LightningCriticalPower") && Rng.value < 0.2f) result *= 2;
+            if (isLightning && Settings.IsLearned("LightningDamage")) result *= 1.2f;
             if (GameController.isDoubleDamage) result *= 2;
             return result;
         }

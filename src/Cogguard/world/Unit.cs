@@ -193,13 +193,13 @@ public sealed class Unit : Killable
         var magic = family.Contains("MagicSkills");
         var lazer = family.Contains("LazerSkills");
         var keptDefence = defence;
-        if (magic && Skills.IsLearned("Chaotic")) defence = 0;
-        if (magic && Skills.IsLearned("Fatal")) damage = 100000016f;
+        if (magic && Settings.IsLearned("Chaotic")) defence = 0;
+        if (magic && Settings.IsLearned("Fatal")) damage = 100000016f;
         health = health - damage;
-        if (lazer && Skills.IsLearned("LazerEffect")) effects[Effect.Visible] = 1;
-        if (lazer && Skills.IsLearned("UnitSlow")) effects[Effect.Slow] = 1;
+        if (lazer && Settings.IsLearned("LazerEffect")) effects[Effect.Visible] = 1;
+        if (lazer && Settings.IsLearned("UnitSlow")) effects[Effect.Slow] = 1;
         defence = keptDefence;
-        if (health <= 0 && magic && Skills.IsLearned("UnitLife")) GameController.killedUnitsToHeal += 1;
+        if (health <= 0 && magic && Settings.IsLearned("UnitLife")) GameController.killedUnitsToHeal += 1;
     }
 
     public override void Kill()

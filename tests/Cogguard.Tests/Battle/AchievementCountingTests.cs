@@ -32,7 +32,7 @@ public class AchievementCountingTests : IDisposable
         BattleDriver.Start(host);
         var reward = AchievementController.GetReward("KillEnemies10");
 
-        for (var i = 0; i < 3000 && Progress("KillEnemies100") < 12; i++) host.Step();
+        host.RunUntil(() => Progress("KillEnemies100") >= 12, 60, "twelve kills counted");
 
         Assert.Equal(12, Progress("KillEnemies100"));
         Assert.Equal(1, KeyValueStore.GetInt("AchievementStateKillEnemies10", 0));

@@ -6,35 +6,24 @@ namespace Cogguard.Tests.Battle;
 /// <summary>Starts the game's frame on a fixture folder and drives a battle through the pointer chain.</summary>
 public static class BattleDriver
 {
-    /// <summary>A host with one fixed step per frame, the passage, the pools and the store ready.</summary>
+    /// <summary>A headless game ready for its screens, with one fixed step per frame.</summary>
     public static HeadlessHost Host(string root)
     {
-        var host = TestSupport.NewHost(root);
+        var host = HeadlessGame.Screens(TestSupport.Options(root));
         host.FrameTime = Time.fixedDeltaTime;
-        KeyValueStore.SetString("Language", "English");
-        _ = new ScenePassageController();
-        _ = new GamePullController();
-        _ = new MenusController();
         return host;
     }
 
-    /// <summary>Enters level 1 through the scene passage and waits until the curtain has opened.</summary>
+    /// <summary>Enters a level through the scene passage and waits until the curtain has opened.</summary>
     public static GameController Battle(HeadlessHost host, int level = 1)
     {
-        LevelController.level = level;
-        Settings.levelType = Settings.LevelType.Normal;
-        ScenePassageController.instance!.LoadScene<GameController>();
-        FinishPassage(host);
+        var battle = HeadlessGame.EnterBattle(host, level);
         var errors = Errors();
         Assert.True(errors.Length == 0, "The battle logged errors:\n" + errors);
-        return GameController.instance ?? throw new InvalidOperationException("No battle was built");
+        return battle;
     }
 
-    public static void FinishPassage(HeadlessHost host)
-    {
-        for (var i = 0; i < 200 && ScenePassageController.instance!.loadProgress < 1; i++) host.Step();
-        host.Step();
-    }
+    public static void FinishPassage(HeadlessHost host) => HeadlessGame.FinishPassage(host);
 
     /// <summary>Failures logged so far (the fixture leaves out most pictures and animations on purpose).</summary>
     public static string Errors() => string.Join("\n", Log.Captured

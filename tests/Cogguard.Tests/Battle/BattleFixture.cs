@@ -1,6 +1,4 @@
-using System.IO.Compression;
 using System.Numerics;
-using System.Text;
 using Cogguard.Engine;
 
 namespace Cogguard.Tests.Battle;
@@ -93,67 +91,7 @@ public sealed class BattleFixture : IDisposable
         if (File.Exists(real)) File.Copy(real, _dir.File(file), true);
     }
 
-    private void Png(string path, int w, int h)
-    {
-        var file = _dir.File(path + ".png");
-        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-        File.WriteAllBytes(file, FlatPng(w, h));
-    }
-
-    /// <summary>A valid one-colour RGBA picture.</summary>
-    public static byte[] FlatPng(int w, int h)
-    {
-        using var raw = new MemoryStream();
-        for (var y = 0; y < h; y++)
-        {
-            raw.WriteByte(0);
-            for (var x = 0; x < w; x++) raw.Write([200, 120, 40, 255]);
-        }
-        using var packed = new MemoryStream();
-        using (var z = new ZLibStream(packed, CompressionLevel.Fastest, true)) z.Write(raw.ToArray());
-        using var png = new MemoryStream();
-        png.Write([0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A]);
-        var header = new byte[13];
-        BE(header, 0, w);
-        BE(header, 4, h);
-        header[8] = 8;
-        header[9] = 6;
-        Chunk(png, "IHDR", header);
-        Chunk(png, "IDAT", packed.ToArray());
-        Chunk(png, "IEND", []);
-        return png.ToArray();
-    }
-
-    private static void BE(byte[] b, int at, int v)
-    {
-        b[at] = (byte)(v >> 24);
-        b[at + 1] = (byte)(v >> 16);
-        b[at + 2] = (byte)(v >> 8);
-        b[at + 3] = (byte)v;
-    }
-
-    private static void Chunk(Stream s, string type, byte[] data)
-    {
-        var len = new byte[4];
-        BE(len, 0, data.Length);
-        s.Write(len);
-        var body = Encoding.ASCII.GetBytes(type).Concat(data).ToArray();
-        s.Write(body);
-        var crc = new byte[4];
-        BE(crc, 0, (int)Crc(body));
-        s.Write(crc);
-    }
-
-    private static uint Crc(byte[] data)
-    {
-        var c = 0xFFFFFFFFu;
-        foreach (var b in data)
-        {
-            c ^= b;
-            for (var i = 0; i < 8; i++) c = (c & 1) != 0 ? 0xEDB88320u ^ (c >> 1) : c >> 1;
-        }
-        return c ^ 0xFFFFFFFFu;
-    }
+    private void Png(string path, int w, int h) => FixturePng.Write(_dir.File(path + ".png"), w, h);
 
     public void Dispose() => _dir.Dispose();
 }

@@ -39,7 +39,7 @@ public class BattleTests : IDisposable
 
     private static void WaitForLevelMap(HeadlessHost host)
     {
-        for (var i = 0; i < 2000 && GameController.instance != null; i++) host.Step();
+        host.RunUntil(() => GameController.instance == null, 40, "battle left");
         Assert.Null(GameController.instance);
         BattleDriver.FinishPassage(host);
     }
@@ -421,7 +421,7 @@ public class BattleTests : IDisposable
         BattleDriver.Battle(host);
         BattleDriver.Start(host);
         PlayerController.health = 2;
-        for (var i = 0; i < 1000 && PlayerController.health > 0; i++) host.Step();
+        host.RunUntil(() => PlayerController.health <= 0, 20, "the last life point lost");
         Assert.Equal(0, PlayerController.health);
         Assert.NotNull(GameController.damageImage);
         WaitForLevelMap(host);
@@ -436,7 +436,7 @@ public class BattleTests : IDisposable
         var host = Host();
         LevelController.level = 1;
         ScenePassageController.instance!.LoadScene<GameController>();
-        for (var i = 0; i < 200 && GameController.instance == null; i++) host.Step();
+        host.RunUntil(() => GameController.instance != null, 4, "the battle built");
         var battle = GameController.instance!;
         PlayerController.health = 0;
         BattleDriver.Steps(host, 10);

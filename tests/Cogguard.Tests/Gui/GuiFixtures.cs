@@ -7,19 +7,7 @@ namespace Cogguard.Tests.Gui;
 /// <summary>Small content folders for the interface tests: pictures are PNG headers of a given size.</summary>
 internal static class GuiFixtures
 {
-    public static void Png(TestSupport.TempDir dir, string path, int w, int h)
-    {
-        var b = new byte[33];
-        byte[] sig = [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
-        sig.CopyTo(b, 0);
-        BinaryPrimitives.WriteInt32BigEndian(b.AsSpan(8), 13);
-        "IHDR"u8.CopyTo(b.AsSpan(12));
-        BinaryPrimitives.WriteInt32BigEndian(b.AsSpan(16), w);
-        BinaryPrimitives.WriteInt32BigEndian(b.AsSpan(20), h);
-        var f = dir.File(path + ".png");
-        Directory.CreateDirectory(Path.GetDirectoryName(f)!);
-        File.WriteAllBytes(f, b);
-    }
+    public static void Png(TestSupport.TempDir dir, string path, int w, int h) => FixturePng.Write(dir.File(path + ".png"), w, h);
 
     /// <summary>A silent WAV of the given length (8 kHz, 8-bit mono).</summary>
     public static void Wav(TestSupport.TempDir dir, string path, float seconds)

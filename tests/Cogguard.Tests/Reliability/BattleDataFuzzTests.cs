@@ -26,7 +26,7 @@ public partial class BattleDataFuzzTests(ITestOutputHelper output)
     private static partial Regex ExceptionName();
 
     [Fact]
-    public void TheBattleSurvivesDamagedLevelData()
+    public void The_battle_survives_damaged_level_data()
     {
         var real = TestSupport.RealContent;
         if (!Files.All(f => File.Exists(Path.Combine(real, f))))

@@ -24,7 +24,7 @@ public class EndlessSoakTests(ITestOutputHelper output) : IDisposable
     private sealed record Sample(float Time, int SceneObjects, int Pooled, int Lent, int Units, int Missiles, int Towers, int Routines, int Registered, long Memory);
 
     [Fact]
-    public void TwoHoursOfEndlessModeStayBounded()
+    public void Two_hours_of_endless_mode_stay_bounded()
     {
         var root = ContentForEndless(out var real);
         var host = real ? FromStartUp(root) : BattleDriver.Host(root);
@@ -95,11 +95,9 @@ public class EndlessSoakTests(ITestOutputHelper output) : IDisposable
     /// <summary>The game as the window starts it: start-up, main menu, and one fixed step per frame.</summary>
     private static HeadlessHost FromStartUp(string root)
     {
-        var host = TestSupport.Reset(root);
-        UpdateController.startUp = StartUpController.Start;
-        UpdateController.Attach();
+        var host = HeadlessGame.StartUp(TestSupport.Options(root));
         host.FrameTime = Time.fixedDeltaTime;
-        for (var i = 0; i < 1000 && (MainMenuController.instance == null || ScenePassageController.instance!.isRunning); i++) host.Step();
+        host.RunUntil(() => MainMenuController.instance != null && !ScenePassageController.instance!.isRunning, 20, "the main menu with its curtain open");
         Assert.True(MainMenuController.instance != null, "the start-up never reached the main menu: " + BattleDriver.Errors());
         return host;
     }

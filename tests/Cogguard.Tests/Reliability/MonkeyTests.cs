@@ -16,11 +16,9 @@ public class MonkeyTests(ITestOutputHelper output)
     [Theory]
     [InlineData(401)]
     [InlineData(402)]
-    public void TenMinutesOfRandomInputLogNoError(int seed)
+    public void Ten_minutes_of_random_input_log_no_error(int seed)
     {
-        var host = TestSupport.Reset(TestSupport.RealContent);
-        UpdateController.startUp = StartUpController.Start;
-        UpdateController.Attach();
+        var host = HeadlessGame.StartUp(TestSupport.Options(TestSupport.RealContent));
         var random = new Random(seed);
         var recent = new Queue<string>();
         var screens = new HashSet<string>(StringComparer.Ordinal);

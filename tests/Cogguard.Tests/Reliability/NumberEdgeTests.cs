@@ -27,7 +27,7 @@ public class NumberEdgeTests
     }
 
     [Fact]
-    public void ANonFiniteOptionalBalanceValueIsSkippedLikeAnyUnreadableOne()
+    public void A_non_finite_optional_balance_value_is_skipped_like_any_unreadable_one()
     {
         using var f = new WorldFixture(level: null, load: false);
         _ = new BalanceSettings();
@@ -38,7 +38,7 @@ public class NumberEdgeTests
     }
 
     [Fact]
-    public void ATowerTypeWithoutAPriceCannotBeBoughtAndSaysWhy()
+    public void A_tower_type_without_a_price_cannot_be_bought_and_says_why()
     {
         using var f = new WorldFixture(load: true);
         Assert.Equal(int.MaxValue, TowersSettings.GetPrice("Unpriced"));

@@ -9,8 +9,7 @@ public class LookTests
     /// <summary>The real content (fonts and translations) up to the point where a screen is built.</summary>
     private static HeadlessHost RealScreens(string language)
     {
-        var host = TestSupport.NewHost(TestSupport.RealContent);
-        ScreensFixture.BuildControllers();
+        var host = HeadlessGame.Screens(TestSupport.Options(TestSupport.RealContent));
         Settings.language = language;
         return host;
     }

@@ -17,9 +17,7 @@ public class PicturesTests
     [Fact]
     public void Every_screen_in_every_state_finds_its_pictures()
     {
-        var host = TestSupport.Reset(TestSupport.RealContent);
-        UpdateController.startUp = StartUpController.Start;
-        UpdateController.Attach();
+        var host = HeadlessGame.StartUp(TestSupport.Options(TestSupport.RealContent));
         host.Run(3.1f);
         var menu = MainMenuController.instance!;
         foreach (var language in new[] { "Russian", "English" })

@@ -14,9 +14,7 @@ public class RoadTests
     [Fact]
     public void Start_menu_map_shop_skills_achievements_and_back_to_the_menu()
     {
-        var host = TestSupport.Reset(TestSupport.RealContent);
-        UpdateController.startUp = StartUpController.Start;
-        UpdateController.Attach();
+        var host = HeadlessGame.StartUp(TestSupport.Options(TestSupport.RealContent));
         host.Step(0.02f);
 
         Until(host, () => MainMenuController.start != null && !ScreensFixture.Passing);

@@ -22,8 +22,7 @@ public sealed class ScreensFixture : IDisposable
         _dir = new TestSupport.TempDir();
         _dir.Write("Languages.txt", StoreFixture.Languages);
         _dir.Write("Translations.txt", Translations);
-        Host = TestSupport.NewHost(_dir.Path, null, width, height);
-        BuildControllers();
+        Host = HeadlessGame.Screens(TestSupport.Options(_dir.Path, null, width, height));
     }
 
     public void Dispose() => _dir.Dispose();
@@ -47,19 +46,4 @@ public sealed class ScreensFixture : IDisposable
     /// <summary>The digits shown by the counter pictures, in creation order.</summary>
     public static string Digits() => string.Concat(All<GUIImage>().Where(o => o is not GUIButton && o.textureName is { } t && t.Length == SelectLevelController.interfaceFolder.Length + 1
         && t.StartsWith(SelectLevelController.interfaceFolder, StringComparison.Ordinal) && char.IsAsciiDigit(t[^1])).Select(o => o.textureName![^1]));
-
-    /// <summary>The controllers the start-up builds before any screen, in its order, and the camera it sizes.</summary>
-    public static void BuildControllers()
-    {
-        Application.SystemLanguage = "English";
-        _ = new ScenePassageController();
-        _ = new GamePullController();
-        _ = new LanguageController();
-        _ = new Settings();
-        _ = new TranslationsController();
-        _ = new MenusController();
-        _ = new GUIController();
-        _ = new SlideController(12.8f, 7.2f, SlideController.Mode.SlideAndZoom, 3);
-        CameraController.ResizeCamera(Math.Min(CameraController.GetWidthInMeters(14.4f), 25.6f));
-    }
 }

@@ -6,9 +6,7 @@ public class StartUpTests
 {
     private static HeadlessHost Start(int width = 1280, int height = 720)
     {
-        var host = TestSupport.Reset(null, null, width, height);
-        UpdateController.startUp = StartUpController.Start;
-        UpdateController.Attach();
+        var host = HeadlessGame.StartUp(TestSupport.Options(null, null, width, height));
         host.Step(0.001f);
         return host;
     }
@@ -28,6 +26,20 @@ public class StartUpTests
         Assert.Equal(["English"], LanguageController.languages);
         Assert.Equal(100, LightningController.inactiveBoltsObj.Count);
         Assert.All(LightningController.inactiveBoltsObj, b => Assert.False(b.gameObject.ActiveSelf));
+    }
+
+    [Fact]
+    public void Start_logs_the_version_and_records_it_in_the_progress()
+    {
+        using var dir = new TestSupport.TempDir();
+        var store = dir.File("progress.json");
+        var host = TestSupport.Reset(null, store);
+        KeyValueStore.SetString("gameVersion", "0.0.1");
+        UpdateController.startUp = StartUpController.Start;
+        UpdateController.Attach();
+        host.Step(0.001f);
+        Assert.True(Log.Contains(LogLevel.Info, "Cogguard " + Application.version));
+        Assert.Contains($"\"gameVersion\": \"{Application.version}\"", File.ReadAllText(store));
     }
 
     [Theory]

@@ -3,7 +3,7 @@ namespace Cogguard.Tests.World;
 public class BattleStateTests
 {
     [Fact]
-    public void ThreeCountedKillsAddALifePoint()
+    public void Three_counted_kills_add_a_life_point()
     {
         TestSupport.Reset();
         PlayerController.health = 10;
@@ -15,7 +15,7 @@ public class BattleStateTests
     }
 
     [Fact]
-    public void AccountsFollowTheColourAndMayGoBelowZero()
+    public void Accounts_follow_the_colour_and_may_go_below_zero()
     {
         TestSupport.Reset();
         PlayerController.money = 5;
@@ -31,7 +31,7 @@ public class BattleStateTests
     }
 
     [Fact]
-    public void ResetGivesEachSideNeutralMultipliers()
+    public void Reset_gives_each_side_neutral_multipliers()
     {
         TestSupport.Reset();
         GameController.buffs[Colorable.TeamColor.Red][Tower.Buff.Damage] = 3;
@@ -42,7 +42,7 @@ public class BattleStateTests
     }
 
     [Fact]
-    public void SkillsReadByTheWorldAgreeWithTheStore()
+    public void Skills_read_by_the_world_agree_with_the_store()
     {
         TestSupport.Reset();
         Assert.Equal(Settings.IsLearned("Fatal"), Skills.IsLearned("Fatal"));

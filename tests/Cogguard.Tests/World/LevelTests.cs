@@ -27,7 +27,7 @@ public class LevelTests
     }
 
     [Fact]
-    public void AllEmptyRoadsAreTwelveCountsThenRecords()
+    public void All_empty_roads_are_twelve_counts_then_records()
     {
         using var f = Parse("0|0|0|0|0|0|0|0|0|0|0|0|Tower|5.5|Red|1|2|0|0|");
         Assert.All(GameController.RoadRed.Concat(GameController.RoadBlue), Assert.Empty);
@@ -40,7 +40,7 @@ public class LevelTests
     }
 
     [Fact]
-    public void MapLayerSetsTheMapSizeAndLaterOneWins()
+    public void Map_layer_sets_the_map_size_and_later_one_wins()
     {
         using var f = new WorldFixture(level: null, load: false);
         f.Png("Levels/Level1/Map.png", 4, 4);
@@ -55,7 +55,7 @@ public class LevelTests
     }
 
     [Fact]
-    public void NoMapLayerKeepsTheSize()
+    public void No_map_layer_keeps_the_size()
     {
         using var f = Parse("0|0|0|0|0|0|0|0|0|0|0|0|Layer|1|Trees.png|0|0|9|9|");
         Assert.Equal(38.4f, GameController.mapWidth);
@@ -63,7 +63,7 @@ public class LevelTests
     }
 
     [Fact]
-    public void PlaceOfNoSideIsShownButListedNowhereAndUnknownTagsAreSkipped()
+    public void Place_of_no_side_is_shown_but_listed_nowhere_and_unknown_tags_are_skipped()
     {
         using var f = Parse("0|0|0|0|0|0|0|0|0|0|0|0|Tree|1|2|3|4|5|6|Tower|1|Green|0|0|0|0|Tower|1|Blue|0|0|0|0|");
         Assert.Empty(GameController.towerPlacesRed);
@@ -87,7 +87,7 @@ public class LevelTests
     }
 
     [Fact]
-    public void MissingLevelFailsTheLoadAndTheLoggedLoadSaysSo()
+    public void Missing_level_fails_the_load_and_the_logged_load_says_so()
     {
         using var f = new WorldFixture(level: null, load: false);
         LevelController.level = 7;
@@ -98,7 +98,7 @@ public class LevelTests
     }
 
     [Fact]
-    public void NumbersReadTheSameUnderARussianLocale()
+    public void Numbers_read_the_same_under_a_Russian_locale()
     {
         using var culture = WorldFixture.Culture("ru-RU");
         using var f = Parse("1|1.5$-2.25$3|0|0|0|0|0|0|0|0|0|0|0|Tower|5.5|Red|1.25|2|0|0|");

@@ -14,7 +14,7 @@ public class LightningTests
     }
 
     [Fact]
-    public void PoolHoldsAHundredBoltsOfTwentyFiveSegmentsAndStrikesCreateNothing()
+    public void Pool_holds_a_hundred_bolts_of_twenty_five_segments_and_strikes_create_nothing()
     {
         using var f = Pool();
         Assert.Equal(100, LightningController.inactiveBoltsObj.Count);
@@ -28,7 +28,7 @@ public class LightningTests
     }
 
     [Fact]
-    public void BoltHasFiveSegmentsEndingOnTheTarget()
+    public void Bolt_has_five_segments_ending_on_the_target()
     {
         using var f = Pool();
         var u = WorldFixture.StandingUnit("Walker", new Vector2(6, 2));
@@ -45,7 +45,7 @@ public class LightningTests
     }
 
     [Fact]
-    public void BoltBetweenOnePointGetsAnEndWithinAMetre()
+    public void Bolt_between_one_point_gets_an_end_within_a_metre()
     {
         using var f = Pool();
         for (var i = 0; i < 20; i++)
@@ -57,7 +57,7 @@ public class LightningTests
     }
 
     [Fact]
-    public void StrikeEmitsAtItsCadence()
+    public void Strike_emits_at_its_cadence()
     {
         using var f = Pool();
         var u = WorldFixture.StandingUnit("Walker", new Vector2(3, 0));
@@ -75,7 +75,7 @@ public class LightningTests
     }
 
     [Fact]
-    public void BoltFadesOverItsDrawnStepsAndGoesBack()
+    public void Bolt_fades_over_its_drawn_steps_and_goes_back()
     {
         using var f = Pool();
         LightningController.CreatePooledBolt(Vector2.Zero, new Vector2(3, 0), new Color(0, 1, 1, 1), 2, -16);
@@ -98,7 +98,7 @@ public class LightningTests
     }
 
     [Fact]
-    public void SegmentLaysItsThreeSpritesAlongItself()
+    public void Segment_lays_its_three_sprites_along_itself()
     {
         using var f = Pool();
         var line = LightningController.inactiveBoltsObj[0].InactiveLineObj[0];

@@ -6,7 +6,7 @@ namespace Cogguard.Tests.World;
 public class RealContentTests
 {
     [Fact]
-    public void PackagedTablesLevelsAndWavesParse()
+    public void Packaged_tables_levels_and_waves_parse()
     {
         using var culture = WorldFixture.Culture("ru-RU");
         TestSupport.NewHost(TestSupport.RealContent);

@@ -8,7 +8,7 @@ public class TablesTests
     private const char S = WorldFixture.S;
 
     [Fact]
-    public void BalanceDamageFieldGivesDamageAndSpread()
+    public void Balance_damage_field_gives_damage_and_spread()
     {
         using var f = new WorldFixture(level: null, load: false);
         _ = new BalanceSettings();
@@ -35,7 +35,7 @@ public class TablesTests
     }
 
     [Fact]
-    public void BalanceReadsTheSameUnderARussianLocale()
+    public void Balance_reads_the_same_under_a_Russian_locale()
     {
         using var culture = WorldFixture.Culture("ru-RU");
         using var f = new WorldFixture(level: null, load: false);
@@ -46,7 +46,7 @@ public class TablesTests
     }
 
     [Fact]
-    public void TowersTableListsPiecesAfterTheFirstAndStartTowersInOrder()
+    public void Towers_table_lists_pieces_after_the_first_and_start_towers_in_order()
     {
         using var f = new WorldFixture(level: null, load: false);
         _ = new TowersSettings();
@@ -62,7 +62,7 @@ public class TablesTests
     }
 
     [Fact]
-    public void MissingTowerTypeLogsAndGivesNeutralValues()
+    public void Missing_tower_type_logs_and_gives_neutral_values()
     {
         using var f = new WorldFixture(level: null, load: false);
         Assert.Equal(Vector2.Zero, TowersSettings.AttackPosition("Nope"));
@@ -84,7 +84,7 @@ public class TablesTests
     }
 
     [Fact]
-    public void UnitsTableAddsMarkersOfRepeatedNamesAndKeepsFirstOffsets()
+    public void Units_table_adds_markers_of_repeated_names_and_keeps_first_offsets()
     {
         using var f = new WorldFixture(level: null, load: false);
         UnitsSettings.CheckInstance();
@@ -125,7 +125,7 @@ public class TablesTests
     }
 
     [Fact]
-    public void MissingTablesFailTheirLoadsWithTheResourceName()
+    public void Missing_tables_fail_their_loads_with_the_resource_name()
     {
         using var dir = new TestSupport.TempDir();
         TestSupport.NewHost(dir.Path);

@@ -57,7 +57,7 @@ public class TowerTests
     }
 
     [Fact]
-    public void StraightMissileOfSpeedEightHitsFromFourMetresInItsTwentySixthStep()
+    public void Straight_missile_of_speed_eight_hits_from_four_metres_in_its_twenty_sixth_step()
     {
         using var f = new WorldFixture();
         var u = WorldFixture.StandingUnit("Walker", new Vector2(4, 0));
@@ -74,7 +74,7 @@ public class TowerTests
     }
 
     [Fact]
-    public void ReusedShotNeverTakesAPictureHandedOnSinceTheScreenLeft()
+    public void Reused_shot_never_takes_a_picture_handed_on_since_the_screen_left()
     {
         using var f = new WorldFixture();
         var u = WorldFixture.StandingUnit("Walker", new Vector2(0.05f, 0));
@@ -98,7 +98,7 @@ public class TowerTests
     [Theory]
     [InlineData(10f, 51)]
     [InlineData(0.05f, 1)]
-    public void TimedMissileCoversItsLineInOneSecond(float distance, int steps)
+    public void Timed_missile_covers_its_line_in_one_second(float distance, int steps)
     {
         using var f = new WorldFixture();
         var u = WorldFixture.StandingUnit("Walker", new Vector2(distance, 0));
@@ -110,7 +110,7 @@ public class TowerTests
     }
 
     [Fact]
-    public void ShotAtADyingCreatureEndsWhereItDied()
+    public void Shot_at_a_dying_creature_ends_where_it_died()
     {
         using var f = new WorldFixture();
         var u = WorldFixture.StandingUnit("Walker", new Vector2(2, 0));
@@ -123,7 +123,7 @@ public class TowerTests
     }
 
     [Fact]
-    public void BeamFromFourMetresArrivesInItsTwentyFourthStepAndGrowsToItsLength()
+    public void Beam_from_four_metres_arrives_in_its_twenty_fourth_step_and_grows_to_its_length()
     {
         using var f = new WorldFixture();
         var u = WorldFixture.StandingUnit("Walker", new Vector2(4, 0));
@@ -142,7 +142,7 @@ public class TowerTests
     }
 
     [Fact]
-    public void BeamStraightDownTurnsMinusNinety()
+    public void Beam_straight_down_turns_minus_ninety()
     {
         using var f = new WorldFixture();
         var u = WorldFixture.StandingUnit("Walker", new Vector2(0, -4));
@@ -151,7 +151,7 @@ public class TowerTests
     }
 
     [Fact]
-    public void BeamTowerTakesLongerAnimationsForGood()
+    public void Beam_tower_takes_longer_animations_for_good()
     {
         using var f = new WorldFixture();
         var t = WorldFixture.TowerAt("Beam", Origin);
@@ -161,7 +161,7 @@ public class TowerTests
     }
 
     [Fact]
-    public void NearestRuleKeepsTheEarlierOfEqualDistancesAndTowersKeepTheirSide()
+    public void Nearest_rule_keeps_the_earlier_of_equal_distances_and_towers_keep_their_side()
     {
         using var f = new WorldFixture();
         var t = WorldFixture.TowerAt("Cannon", Origin);
@@ -175,7 +175,7 @@ public class TowerTests
     }
 
     [Fact]
-    public void FarthestAlongRuleIgnoresProgressZeroAndPrefersMoreRoadPoints()
+    public void Farthest_along_rule_ignores_progress_zero_and_prefers_more_road_points()
     {
         using var f = new WorldFixture();
         var t = WorldFixture.TowerAt("Far", Origin);
@@ -192,7 +192,7 @@ public class TowerTests
     }
 
     [Fact]
-    public void ReloadIsSixTenthsThenTheRateAndAMissingRateReloadsForEver()
+    public void Reload_is_six_tenths_then_the_rate_and_a_missing_rate_reloads_for_ever()
     {
         using var f = new WorldFixture();
         WorldFixture.StandingUnit("Walker", new Vector2(2, 0));
@@ -217,7 +217,7 @@ public class TowerTests
     }
 
     [Fact]
-    public void DamageSpreadSkillsAndDoubleDamage()
+    public void Damage_spread_skills_and_double_damage()
     {
         using var f = new WorldFixture();
         var cannon = WorldFixture.TowerAt("Cannon", Origin);
@@ -236,7 +236,7 @@ public class TowerTests
     }
 
     [Fact]
-    public void SellingPutsBackAPlaceAndUpgradingDoesNotWhileTheOldRecordStaysReadable()
+    public void Selling_puts_back_a_place_and_upgrading_does_not_while_the_old_record_stays_readable()
     {
         using var f = new WorldFixture();
         var place = new Vector3(3, 5, 3);
@@ -267,7 +267,7 @@ public class TowerTests
     [Theory]
     [InlineData(0.8f, true)]
     [InlineData(0.9f, false)]
-    public void BombGoesOffWhenACreatureArrivesAtARoadPointWithinReach(float offset, bool explodes)
+    public void Bomb_goes_off_when_a_creature_arrives_at_a_road_point_within_reach(float offset, bool explodes)
     {
         using var f = new WorldFixture();
         var u = WorldFixture.WalkingUnit("Tank", new Vector2(0, 0), new Vector2(3, 0), extra: new Vector2(3, 10));

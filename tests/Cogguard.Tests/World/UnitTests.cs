@@ -13,7 +13,7 @@ public class UnitTests
     }
 
     [Fact]
-    public void CreatureWalksItsRoadToTheEndAndCostsLifePoints()
+    public void Creature_walks_its_road_to_the_end_and_costs_life_points()
     {
         using var f = new WorldFixture();
         var u = Release("Walker", 1);
@@ -36,7 +36,7 @@ public class UnitTests
     }
 
     [Fact]
-    public void SpeedThreeWalksTwoMetresASecond()
+    public void Speed_three_walks_two_metres_a_second()
     {
         using var f = new WorldFixture();
         var u = WorldFixture.WalkingUnit("Walker", new Vector2(0, 0), new Vector2(10, 0));
@@ -47,7 +47,7 @@ public class UnitTests
     }
 
     [Fact]
-    public void KillPaysTheOtherSideOnceAndWithoutExplosionPicturesLeavesAtOnce()
+    public void Kill_pays_the_other_side_once_and_without_explosion_pictures_leaves_at_once()
     {
         using var f = new WorldFixture();
         var u = Release("Walker", 1);
@@ -62,7 +62,7 @@ public class UnitTests
     }
 
     [Fact]
-    public void DyingCreatureWaitsForItsExplosion()
+    public void Dying_creature_waits_for_its_explosion()
     {
         using var f = new WorldFixture();
         f.Png("Animations/Bang/0.png", 2, 2);
@@ -83,7 +83,7 @@ public class UnitTests
     }
 
     [Fact]
-    public void RandomRoadIsOneWithPoints()
+    public void Random_road_is_one_with_points()
     {
         using var f = new WorldFixture();
         Rng.Seed(3);
@@ -109,7 +109,7 @@ public class UnitTests
     }
 
     [Fact]
-    public void TypeMissingFromTheBalanceIsLoggedAndStandsStill()
+    public void Type_missing_from_the_balance_is_logged_and_stands_still()
     {
         using var f = new WorldFixture();
         var u = Release("Ghost", 1);
@@ -120,7 +120,7 @@ public class UnitTests
     }
 
     [Fact]
-    public void PicturesOverTheCreatureDoNotTakeTaps()
+    public void Pictures_over_the_creature_do_not_take_taps()
     {
         using var f = new WorldFixture();
         var u = Release("Boss", 1);
@@ -158,7 +158,7 @@ public class UnitTests
     }
 
     [Fact]
-    public void FrostPictureFollowsTheRootAndGoesTheStepAfter()
+    public void Frost_picture_follows_the_root_and_goes_the_step_after()
     {
         using var f = new WorldFixture();
         var u = WorldFixture.WalkingUnit("Walker", new Vector2(0, 0), new Vector2(10, 0));
@@ -179,7 +179,7 @@ public class UnitTests
     [Theory]
     [InlineData(1f, 65f)]
     [InlineData(10f, 100f)]
-    public void HealRestoresFifteenPercentASecondUpToTheMaximum(float seconds, float expected)
+    public void Heal_restores_fifteen_percent_a_second_up_to_the_maximum(float seconds, float expected)
     {
         using var f = new WorldFixture();
         var u = WorldFixture.StandingUnit("Walker", new Vector2(0, 0));
@@ -190,7 +190,7 @@ public class UnitTests
     }
 
     [Fact]
-    public void DefenceAbsorbsOneToThreeTimesAndAHitNeverHeals()
+    public void Defence_absorbs_one_to_three_times_and_a_hit_never_heals()
     {
         using var f = new WorldFixture();
         var u = WorldFixture.StandingUnit("Tank", new Vector2(0, 0));
@@ -228,7 +228,7 @@ public class UnitTests
     [Theory]
     [InlineData("LazerEffect", Killable.Effect.Visible)]
     [InlineData("UnitSlow", Killable.Effect.Slow)]
-    public void LazerSkillsSetTheirEffectToOneSecond(string skill, Killable.Effect effect)
+    public void LazerSkills_set_their_effect_to_one_second(string skill, Killable.Effect effect)
     {
         using var f = new WorldFixture();
         Settings.BuySkill(skill);
@@ -241,7 +241,7 @@ public class UnitTests
     }
 
     [Fact]
-    public void UnitLifeCountsMagicKillsAndEveryThirdHeals()
+    public void Unit_life_counts_magic_kills_and_every_third_heals()
     {
         using var f = new WorldFixture();
         Settings.BuySkill("UnitLife");

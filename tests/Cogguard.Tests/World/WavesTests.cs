@@ -30,7 +30,7 @@ public class WavesTests
     }
 
     [Fact]
-    public void OneRecordReleasesItsCountAboutAnIntervalApart()
+    public void One_record_releases_its_count_about_an_interval_apart()
     {
         using var f = new WorldFixture();
         var w = Parse("x|Walker|3|0|1|1");
@@ -44,7 +44,7 @@ public class WavesTests
     }
 
     [Fact]
-    public void SeparatorStartsTheNextWaveAtItsTime()
+    public void Separator_starts_the_next_wave_at_its_time()
     {
         using var f = new WorldFixture();
         var w = Parse("x|Walker|2|0|1|1|-1|1|10|0|0|Tank|1|2|0|3");
@@ -58,7 +58,7 @@ public class WavesTests
     }
 
     [Fact]
-    public void RecordsOfOneKeyStartInTheSameStep()
+    public void Records_of_one_key_start_in_the_same_step()
     {
         using var f = new WorldFixture();
         var w = Parse("x|Walker|2|5|1|0|Tank|2|5|1|0");
@@ -83,7 +83,7 @@ public class WavesTests
     }
 
     [Fact]
-    public void EndlessModeRestartsTheSameScheduleAfterTheLastRelease()
+    public void Endless_mode_restarts_the_same_schedule_after_the_last_release()
     {
         using var f = new WorldFixture();
         Settings.levelType = Settings.LevelType.Endless;
@@ -95,7 +95,7 @@ public class WavesTests
     }
 
     [Fact]
-    public void NormalLevelStopsTheClockAfterTheLastRelease()
+    public void Normal_level_stops_the_clock_after_the_last_release()
     {
         using var f = new WorldFixture();
         var w = Parse("x|Walker|1|0|1|1");
@@ -105,7 +105,7 @@ public class WavesTests
     }
 
     [Fact]
-    public void ShorterScheduleAfterALongerOneEndsAfterItsOwnLastRelease()
+    public void Shorter_schedule_after_a_longer_one_ends_after_its_own_last_release()
     {
         using var f = new WorldFixture(waves: "x|Walker|2|1|0.5|1");
         Parse("x|Walker|10|0|10|1");
@@ -115,7 +115,7 @@ public class WavesTests
     }
 
     [Fact]
-    public void CountOfZeroReleasesWithoutEnd()
+    public void Count_of_zero_releases_without_end()
     {
         using var f = new WorldFixture();
         var w = Parse("x|Walker|0|0|0.5|1|Tank|1|50|1|1");
@@ -127,6 +127,8 @@ public class WavesTests
     [InlineData("x|Walker|one|0|1|1", "field 2")]
     [InlineData("x|Walker|1|0,5|1|1", "field 3")]
     [InlineData("x|-1|1|10|0|x", "field 5")]
+    [InlineData("x|Walker|2|0|3.4E+38|1", "field 3")]
+    [InlineData("x|-1|1|3E+38|0|0|-1|1|3E+38|0|0|Walker|1|1|0|1", "field 8")]
     public void MalformedWavesNameTheField(string text, string place)
     {
         using var f = new WorldFixture();
@@ -135,7 +137,7 @@ public class WavesTests
     }
 
     [Fact]
-    public void PlayerSideIsSetUpFromTheLevelWaves()
+    public void Player_side_is_set_up_from_the_level_waves()
     {
         using var culture = WorldFixture.Culture("ru-RU");
         using var f = new WorldFixture(waves: "x|Walker|1|0.5|1|1");

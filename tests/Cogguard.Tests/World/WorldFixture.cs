@@ -53,33 +53,20 @@ public sealed class WorldFixture : IDisposable
         if (level != null) Dir.Write("Levels/Level1/Level.txt", level);
         if (waves != null) Dir.Write("Levels/Level1/Waves.txt", waves);
         Png("Textures/Towers/CannonTower.png", 150, 300);
-        Host = TestSupport.NewHost(Dir.Path);
-        _ = new GamePullController();
+        Host = load ? HeadlessGame.World(TestSupport.Options(Dir.Path)) : HeadlessGame.Engine(TestSupport.Options(Dir.Path));
         LevelController.level = 1;
-        if (!load) return;
-        _ = new BalanceSettings();
-        BalanceSettings.Load();
-        _ = new TowersSettings();
-        _ = new LazerController();
-        GameController.buffs = GameController.NewBuffs();
-        BombsController.Create();
+        if (!load)
+        {
+            _ = new GamePullController();
+            return;
+        }
         if (level != null) LevelController.LoadMap();
         PlayerController.money = 160;
         PlayerController.health = 25;
-        PlayerController.color = Colorable.TeamColor.Red;
     }
 
-    /// <summary>A picture file of a size (only its header is read).</summary>
-    public void Png(string relative, int width, int height)
-    {
-        var bytes = new byte[24];
-        new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A }.CopyTo(bytes, 0);
-        bytes[16] = (byte)(width >> 24); bytes[17] = (byte)(width >> 16); bytes[18] = (byte)(width >> 8); bytes[19] = (byte)width;
-        bytes[20] = (byte)(height >> 24); bytes[21] = (byte)(height >> 16); bytes[22] = (byte)(height >> 8); bytes[23] = (byte)height;
-        var f = Dir.File(relative);
-        Directory.CreateDirectory(Path.GetDirectoryName(f)!);
-        File.WriteAllBytes(f, bytes);
-    }
+    /// <summary>A picture file of a size.</summary>
+    public void Png(string relative, int width, int height) => FixturePng.Write(Dir.File(relative), width, height);
 
     /// <summary>A creature held still (stunned) at a map point, on a road of its own.</summary>
     public static Unit StandingUnit(string type, Vector2 at, Colorable.TeamColor color = Colorable.TeamColor.Blue)

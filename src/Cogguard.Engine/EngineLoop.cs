@@ -1,16 +1,5 @@
 namespace Cogguard.Engine;
 
-public sealed class EngineOptions
-{
-    /// <summary>The content folder; null for none.</summary>
-    public string? ContentRoot { get; init; }
-    public int ScreenWidth { get; init; } = 1280;
-    public int ScreenHeight { get; init; } = 720;
-    /// <summary>The key-value store's file; null keeps the store in memory only.</summary>
-    public string? StoreFile { get; init; }
-    public int RandomSeed { get; init; } = 12345;
-}
-
 /// <summary>
 /// The frame loop. One frame: take the host's input, run the fixed steps that are due, run the per-frame
 /// entries, resume delayed routines whose wait is over, advance audio. Everything on one thread; an error in
@@ -77,12 +66,12 @@ public static class EngineLoop
             step++;
             Time.Now = frameStart + step * fixedDt;
             Time.deltaTime = Time.fixedDeltaTime;
-            Time.InFixedStep = true;
+            Time.inFixedStep = true;
             for (var i = 0; i < _behaviours.Count; i++)
             {
                 try { _behaviours[i].FixedUpdate(); } catch (Exception e) { Failed("FixedUpdate", e); }
             }
-            Time.InFixedStep = false;
+            Time.inFixedStep = false;
         }
         Time.Now = frameStart + dt;
         Time.deltaTime = dt;

@@ -1,0 +1,3 @@
+namespace Cogguard;
+
+public enum Platform { PC = 0, Phone = 1 }
