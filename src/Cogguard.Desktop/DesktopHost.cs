@@ -116,6 +116,7 @@ public static class DesktopHost
                 var dt = options.Deterministic ? 1f / 60f : Raylib.GetFrameTime();
                 EngineLoop.Frame(dt, frame);
                 audio.Sync();
+                stats?.Mark(0);
 
                 var shoot = options.Screenshot != null && Time.time >= options.ScreenshotAfter;
                 if (shoot)
@@ -127,6 +128,7 @@ public static class DesktopHost
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(Raylib_cs.Color.Black);
                 renderer.Draw(w, h);
+                stats?.Mark(1);
                 Raylib.EndDrawing();
 
                 if (options.QuitAfter is { } q && Time.time >= q) break;

@@ -33,6 +33,22 @@ public static class UnitGrid
 
     public static void Invalidate() => builtFor = null;
 
+    // Below this many searching towers in a step, reading the whole list costs less than making the grid.
+    private const int SearchesWorthAGrid = 4;
+
+    /// <summary>
+    /// Before the towers' pass: the grid when enough towers search in this step that it pays, so a step never
+    /// reads the whole list more than a few times, however many towers stand.
+    /// </summary>
+    public static void Prepare(List<Unit> units, List<Tower> towers)
+    {
+        builtFor = null;
+        var searching = 0;
+        for (var i = 0; i < towers.Count && searching < SearchesWorthAGrid; i++)
+            if (!towers[i].isDestroyed && towers[i].reloadTime <= 0) searching++;
+        if (searching >= SearchesWorthAGrid) Build(units);
+    }
+
     /// <summary>Sorts the creatures into cells; linear in their number, allocates only when the list outgrows the arrays.</summary>
     public static void Build(List<Unit> units)
     {
