@@ -104,6 +104,8 @@ shown() { # name timeout label check...
   local name=$1 timeout=$2 label=$3; shift 3
   local until=$(( $(date +%s) + timeout ))
   while :; do
+    # The window may still move after it appears (raylib centres it on the display): read where it is now.
+    geometry
     if snap && matches "$@"; then
       sleep 0.3; snap "$name"; ok "$label"; return 0
     fi
