@@ -17,6 +17,8 @@ public sealed class Options
     public string? Script { get; private set; }
     public int? Battle { get; private set; }
     public bool Endless { get; private set; }
+    public int? Stress { get; private set; }
+    public float? FrameStats { get; private set; }
     public bool Hidden { get; private set; }
     public bool Demo { get; private set; }
     public float? QuitAfter { get; private set; }
@@ -35,6 +37,9 @@ public sealed class Options
           --content DIR           the content folder (default: next to the program)
           --battle N              start straight into a battle of level N (developer option)
           --endless               start straight into the endless mode (developer option)
+          --stress N              the endless mode with a tower on every place and N creatures of every type in
+                                  turn that do not die, held on the roads (developer option, for measuring)
+          --frame-stats SECONDS   from this much game time on, time every frame; print the figures when quitting
           --screenshot FILE       write a PNG of the frame drawn at --after seconds of game time, then quit
           --after SECONDS         game time of the screenshot (default 3)
           --script FILE           replay timed input: lines "TIME tap X Y", "TIME down X Y", "TIME move X Y",
@@ -74,6 +79,8 @@ public sealed class Options
                 case "--script": o.Script = Next(); break;
                 case "--battle": o.Battle = Math.Max(1, Int()); break;
                 case "--endless": o.Endless = true; break;
+                case "--stress": o.Stress = Int(); o.Endless = true; break;
+                case "--frame-stats": o.FrameStats = Float(); break;
                 case "--quit-after": o.QuitAfter = Float(); break;
                 case "--hidden": o.Hidden = true; break;
                 case "--demo": o.Demo = true; break;

@@ -39,6 +39,7 @@ public sealed partial class GameController
     public GUIText? playerMoneyText;
     public int startLife = 25;
     public bool isEnded;
+    private int shownLife = int.MinValue, shownMoney = int.MinValue;
 
     private readonly string listenerName;
 
@@ -211,10 +212,19 @@ public sealed partial class GameController
         if (steps > 1) ShowLifeAndMoney();
     }
 
+    // Rewritten only on a change: a new text every step is the step's only garbage.
     private void ShowLifeAndMoney()
     {
-        playerLife = PlayerController.health.ToString(CultureInfo.InvariantCulture);
-        playerMoney = PlayerController.money.ToString(CultureInfo.InvariantCulture);
+        if (PlayerController.health != shownLife)
+        {
+            shownLife = PlayerController.health;
+            playerLife = shownLife.ToString(CultureInfo.InvariantCulture);
+        }
+        if (PlayerController.money != shownMoney)
+        {
+            shownMoney = PlayerController.money;
+            playerMoney = shownMoney.ToString(CultureInfo.InvariantCulture);
+        }
     }
 
     /// <summary>One fixed step of the running battle: its timers, the world, then the wave schedule.</summary>
