@@ -105,6 +105,7 @@ public static class DesktopHost
         RenderTexture2D target = default;
         var stats = options.FrameStats is { } statsFrom ? new FrameStats(statsFrom) : null;
         var exitCode = 0;
+        var shownCursor = Cursor.Default;
         try
         {
             while (!Raylib.WindowShouldClose() && !Application.QuitRequested)
@@ -124,6 +125,11 @@ public static class DesktopHost
                 var dt = options.Deterministic ? 1f / 60f : Raylib.GetFrameTime();
                 EngineLoop.Frame(dt, frame);
                 audio.Sync();
+                if (Input.cursor != shownCursor)
+                {
+                    shownCursor = Input.cursor;
+                    Raylib.SetMouseCursor(shownCursor == Cursor.Hand ? MouseCursor.PointingHand : MouseCursor.Default);
+                }
                 stats?.Mark(0);
 
                 var shoot = options.Screenshot != null && Time.time >= options.ScreenshotAfter;

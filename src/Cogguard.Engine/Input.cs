@@ -6,6 +6,9 @@ public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
 
 public readonly record struct Touch(int FingerId, Vector2 Position, Vector2 DeltaPosition, TouchPhase Phase);
 
+/// <summary>The pointer's look the game asks for; the host shows it.</summary>
+public enum Cursor { Default, Hand }
+
 public enum Key { Escape, Enter, Space, F11, LeftAlt, Up, Down, Left, Right, W, A, S, D, Backspace, F1, P, U, Delete, F }
 
 /// <summary>What the host saw this frame. The engine copies it in before the frame runs.</summary>
@@ -66,6 +69,13 @@ public static class Input
     /// <summary>Mouse wheel notches this frame (positive: away from the user).</summary>
     public static float mouseScrollDelta => Current.Wheel;
 
+    /// <summary>The look the game wants for the pointer this frame (a hand over what can be tapped).</summary>
+    public static Cursor cursor { get; set; }
+
     internal static void Set(InputFrame frame) => frame.CopyTo(Current);
-    internal static void Reset() => Current.Clear();
+    internal static void Reset()
+    {
+        Current.Clear();
+        cursor = Cursor.Default;
+    }
 }

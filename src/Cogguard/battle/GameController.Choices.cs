@@ -134,13 +134,19 @@ public sealed partial class GameController
         b.Append("   ").Append(Label("LabelRate")).Append(' ').Append(rate.ToString("0.##", c)).Append('\n');
         b.Append(Label("LabelRange")).Append(' ').Append(range.ToString("0.#", c)).Append(' ').Append(Label("LabelMetres"));
         b.Append("   ").Append(Label("LabelDps")).Append(' ').Append(((int)MathF.Round(damage * rate)).ToString(c)).Append('\n');
-        var special = kinds.Contains(nameof(Tower.Buff.LightningAttack)) ? "LabelStrikesAtOnce"
+        b.Append(Label(SpecialKey(type)));
+        if (kinds.Contains(nameof(Tower.Buff.LazerAttack)) && Settings.IsLearned("UnitSlow")) b.Append(", ").Append(Label("LabelSlows"));
+        return b.ToString();
+    }
+
+    /// <summary>The text key of what is special about a tower's kind.</summary>
+    private static string SpecialKey(string type)
+    {
+        var kinds = TowersSettings.Buffs(type);
+        return kinds.Contains(nameof(Tower.Buff.LightningAttack)) ? "LabelStrikesAtOnce"
             : kinds.Contains(nameof(Tower.Buff.MageAttack)) ? "LabelTimedMissile"
             : kinds.Contains(nameof(Tower.Buff.LazerAttack)) ? "LabelBeamLeader"
             : "LabelStraightMissile";
-        b.Append(Label(special));
-        if (kinds.Contains(nameof(Tower.Buff.LazerAttack)) && Settings.IsLearned("UnitSlow")) b.Append(", ").Append(Label("LabelSlows"));
-        return b.ToString();
     }
 
     /// <summary>

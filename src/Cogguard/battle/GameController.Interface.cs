@@ -54,6 +54,7 @@ public sealed partial class GameController
             var button = new GUIButton("Textures/Gameplay/" + item, null, null, 63.5f, 68.75f, 43, 43, -11.9f, true,
                 _ => UseInventoryItem(item), null, null, null);
             inventoryButtons.Add(button);
+            AddStockText(item);
         }
         CreateWaveDisplay();
     }
@@ -107,8 +108,9 @@ public sealed partial class GameController
             for (var k = 0; k < inventoryButtons.Count; k++)
             {
                 var button = inventoryButtons[k];
-                button.right = 63.5f;
-                if (k < itemThresholds.Length && v >= itemThresholds[k]) button.right = b + 47 * k;
+                var isOut = k < itemThresholds.Length && v >= itemThresholds[k];
+                button.right = isOut ? b + 47 * k : 63.5f;
+                PlaceStockText(k, button.right ?? 63.5f, isOut);
             }
         }
     }

@@ -16,6 +16,8 @@ public sealed partial class GameController
     {
         centre = default;
         range = 0;
+        // The build choice under the pointer shows its reach before it is tapped.
+        if (round != null && hoverChoice.Length > 0) return Reach(hoverChoice, round.positionInMeters, out centre, out range);
         if (ChosenType(out var type, out var ring))
         {
             // A build stands on the ring's place; an upgrade on the place of the tower it replaces.

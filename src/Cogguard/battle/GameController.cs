@@ -66,6 +66,7 @@ public sealed partial class GameController
             pendingKills = pendingBossKills = pendingKillGold = 0;
             ForgetInterface();
             ForgetWaveDisplay();
+            ForgetHover();
         }
     }
 
@@ -158,6 +159,7 @@ public sealed partial class GameController
         // The elements of the last battle went back to the pool with it; their fields must not keep
         // pointing at objects that other screens have been handed since.
         ForgetInterface();
+        ForgetHover();
         timeDoubleDamage = 0;
         timeSkillFreezing = 0;
         // A panel left open in the last battle must not open the new one by itself.
@@ -257,6 +259,8 @@ public sealed partial class GameController
             ReadKeys();
         }
         UpdateWaveDisplay();
+        UpdateHover(deltaTime);
+        UpdateStock();
         UpdateRangeCircle();
         UpdateChoices();
         if (!isPaused) LightningController.Update(deltaTime);

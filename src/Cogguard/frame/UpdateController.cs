@@ -71,6 +71,8 @@ public sealed class UpdateController : Behaviour
 
     public override void Update()
     {
+        // A hand over every button; a screen's handler may widen it (the battle's places and towers).
+        Input.cursor = GUIController.HitTest(Input.mousePosition) != null ? Cursor.Hand : Cursor.Default;
         if (toUpdate is { } slot)
         {
             try { slot(Time.deltaTime); } catch (Exception e) { Log.Error($"Callback 'screen handler' failed: {e}"); }
