@@ -22,8 +22,10 @@ public sealed partial class GameController
     private static float hoverTime;
     private static string shownTooltip = "";
     private static SceneObject? highlighted;
-    private static readonly Vector2 highlightSize = new Vector2(3.2f, 3.2f) * k;
-    private static readonly Color highlightColor = new(1, 0.93f, 0.55f, 0.85f);
+    private static readonly Vector2 highlightSize = new(2.7f, 2.7f);
+    private static readonly Color highlightColor = new(1, 0.96f, 0.7f, 1);
+    // A place's picture stands above its pad (the flag): the ring goes round the pad.
+    private static readonly Vector2 padOffset = new(0, -0.85f);
     private static readonly Vector2 tooltipTextSize = new(0.09f, 0.09f);
 
     private static void ForgetHover()
@@ -87,7 +89,7 @@ public sealed partial class GameController
             : name.Contains("TowerPlaceBlue", StringComparison.Ordinal));
         var isTower = over != null && !isPlace && towersDictionary.ContainsKey(over);
         if (isPlace || isTower) Input.cursor = Cursor.Hand;
-        UpdateHighlight(isPlace || isTower ? over : null);
+        UpdateHighlight(isPlace || isTower ? over : null, isPlace ? padOffset : Vector2.Zero);
 
         hoverChoice = "";
         var tip = "";
@@ -103,7 +105,7 @@ public sealed partial class GameController
         ShowTooltip(hoverTime >= tooltipDelay ? tip : "", pointer);
     }
 
-    private static void UpdateHighlight(SceneObject? target)
+    private static void UpdateHighlight(SceneObject? target, Vector2 offset)
     {
         if (target == null)
         {
@@ -111,7 +113,7 @@ public sealed partial class GameController
             highlighted = null;
             return;
         }
-        var at = MapPosition(target);
+        var at = MapPosition(target) + offset;
         hoverHighlight ??= new GUIImageAlpha("Textures/Gameplay/Range", rangeLayer + 0.1f, at, highlightSize, false) { color = highlightColor };
         Show(hoverHighlight, true);
         if (highlighted == target) return;

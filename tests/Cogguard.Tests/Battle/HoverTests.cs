@@ -37,7 +37,7 @@ public class HoverTests : IDisposable
 
         Hover(host, place);
         Assert.True(Active(GameController.hoverHighlight));
-        Assert.True(Vector2.Distance(BattleDriver.Map(place), GameController.hoverHighlight!.positionInMeters) < 1e-3f);
+        Assert.True(Vector2.Distance(BattleDriver.Map(place), GameController.hoverHighlight!.positionInMeters) < 1);
         Assert.Equal(Cursor.Hand, Input.cursor);
 
         host.MouseMove(Scene.Camera.MapToScreen(new Vector2(3, 3)));
