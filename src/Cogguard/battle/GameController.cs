@@ -63,6 +63,7 @@ public sealed partial class GameController
             skillUsed = -1;
             timeSkillFreezing = 0;
             pendingKills = pendingBossKills = pendingKillGold = 0;
+            onBattleEnd = null;
             ForgetInterface();
         }
     }
@@ -71,6 +72,7 @@ public sealed partial class GameController
     public static void CountKill(bool isBoss, int gold)
     {
         pendingKills += 1;
+        BattleOutcome.Killed();
         if (isBoss) pendingBossKills += 1;
         pendingKillGold += Math.Max(0, gold);
     }
@@ -139,6 +141,7 @@ public sealed partial class GameController
         // A panel left open in the last battle must not open the new one by itself.
         isUnderPowerUpsOpening = false;
         LevelController.LoadMap();
+        BattleOutcome.Begin(LevelController.level, Settings.levelType);
         CameraController.ResizeCamera(Math.Min(mapHeight * Screen.Width / Screen.Height, mapWidth));
         _ = new SlideController(mapWidth / 2, mapHeight / 2, SlideController.Mode.SlideAndZoom, 3);
         CreateGameInterface();
@@ -219,7 +222,9 @@ public sealed partial class GameController
         // Five for a battle without losses, one less per life point lost, at least one; life healed above the
         // start (the "UnitLife" skill) earns no more than five, or a battle could pay any number of stars.
         var stars = Math.Clamp(PlayerController.health - startLife + 5, 1, 5);
+        BattleOutcome.current?.End(true, stars, PlayerController.health, PlayerController.wavesController);
         Settings.SetStars(LevelController.level, stars);
+        ShowBanner(true);
         ScenePassageController.instance?.LoadScene<SelectLevelController>(Leave);
     }
 
@@ -227,8 +232,39 @@ public sealed partial class GameController
     {
         if (isEnded || !CanLeave()) return;
         isEnded = true;
+        BattleOutcome.current?.End(false, 0, PlayerController.health, PlayerController.wavesController);
+        ShowBanner(false);
         ScenePassageController.instance?.LoadScene<SelectLevelController>(Leave);
     }
+
+    /// <summary>Told at the win (true) or the loss (false), as the banner goes up; the sounds hang on it.</summary>
+    public static VoidBool? onBattleEnd;
+
+    /// <summary>"Victory" or "Defeat" across the view while the closing curtain runs; it goes with the battle.</summary>
+    public static void ShowBanner(bool won)
+    {
+        // Drawn for the 14.4 m menu view and scaled to the battle's larger one, in front of the curtain.
+        var scale = Scene.Camera.VisibleHeight / ScreenLife.menuViewHeight;
+        if (!(scale > 0)) scale = 1;
+        var centre = CameraController.cameraPosition;
+        var strip = new GUIImageAlpha("Textures/Black", -0.03f, centre, new Vector2(CameraController.sizeInMeters.X, 2.6f * scale))
+        {
+            color = new Color(1, 1, 1, 0.7f),
+        };
+        var text = new GUIText(won ? TranslationKeys.BannerVictory : TranslationKeys.BannerDefeat, -0.02f, centre, Vector2.Zero,
+            won ? FontName.Font2 : FontName.Font4, false, TextAnchor.MiddleCenter, true);
+        banner = (strip, text);
+        // It grows in over a quarter of a second.
+        UpdateController.LaunchIt(10, 0.025f, t =>
+        {
+            var size = 0.42f * scale * (0.6f + 0.04f * (t + 1));
+            TextFit.Show(text, text.translatingText, size, CameraController.sizeInMeters.X * 0.9f);
+        }, () => { });
+        onBattleEnd?.Invoke(won);
+    }
+
+    /// <summary>The end banner while it is up (its strip and its text).</summary>
+    public static (GUIImageAlpha Strip, GUIText Text)? banner;
 
     /// <summary>
     /// While the curtain that brought the battle in is still opening, a passage cannot start. The battle is

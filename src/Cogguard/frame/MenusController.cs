@@ -34,9 +34,14 @@ public sealed class MenusController
         });
     }
 
-    /// <summary>Closes the bank pop-up if it is open; true when it did.</summary>
+    /// <summary>Closes the results card or the bank pop-up if one is open; true when it did.</summary>
     public static bool RemoveMenus()
     {
+        if (ResultsCard.instance is { } card)
+        {
+            card.Close();
+            return true;
+        }
         if (BankMenu.instance == null) return false;
         BankMenu.instance.Destroy();
         return true;

@@ -39,6 +39,7 @@ public sealed class SelectLevelController
         ScreenLife.Enter(Update, FixedUpdate, () => new SlideController(12.8f, 7.2f, SlideController.Mode.Slide, 3));
         ScreenLife.MenuView();
         Create();
+        if (BattleOutcome.TakeEnded() is { } result) _ = new ResultsCard(result);
     }
 
     public static Vector2 LevelPlacePosition(int levelNumber) => levelNumber switch
@@ -226,6 +227,7 @@ public sealed class SelectLevelController
     {
         if (ScreenLife.BackPressed()) BackToMainMenu();
         options?.Update(deltaTime);
+        ResultsCard.instance?.Update();
         AnimationController.Update(deltaTime);
         SlideController.instance?.Update(deltaTime);
     }
@@ -233,6 +235,7 @@ public sealed class SelectLevelController
     public void Destroy()
     {
         if (instance == this) instance = null;
+        ResultsCard.instance?.Close();
         options?.Destroy();
         ScreenLife.Leave();
     }

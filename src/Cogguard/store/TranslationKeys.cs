@@ -22,6 +22,29 @@ public static class TranslationKeys
     public static readonly string[] Labels =
         [LabelBuy, LabelPrice, LabelImprove, LabelReset, LabelNotEnoughStars, LabelLightning, LabelMagic, LabelLazer, LabelReward, LabelCurrency];
 
+    public const string BannerVictory = "BannerVictory";
+    public const string BannerDefeat = "BannerDefeat";
+    public const string ResultLevel = "ResultLevel";
+    public const string ResultEndless = "ResultEndless";
+    public const string ResultThisBattle = "ResultThisBattle";
+    public const string ResultBest = "ResultBest";
+    public const string ResultLife = "ResultLife";
+    public const string ResultGold = "ResultGold";
+    public const string ResultKills = "ResultKills";
+    public const string ResultWave = "ResultWave";
+    public const string ResultOf = "ResultOf";
+    public const string ResultAchievements = "ResultAchievements";
+    public const string ResultNoAchievements = "ResultNoAchievements";
+    public const string ResultMore = "ResultMore";
+    public const string ResultNext = "ResultNext";
+    public const string ResultRetry = "ResultRetry";
+    public const string ResultClose = "ResultClose";
+
+    /// <summary>The end banner and the results card.</summary>
+    public static readonly string[] Results =
+        [BannerVictory, BannerDefeat, ResultLevel, ResultEndless, ResultThisBattle, ResultBest, ResultLife, ResultGold, ResultKills, ResultWave, ResultOf,
+         ResultAchievements, ResultNoAchievements, ResultMore, ResultNext, ResultRetry, ResultClose];
+
     public static readonly string[] Achievements =
         ["KillEnemies10", "KillBosses10", "Gold100", "Build500", "Tower10", "Gold500", "Observe", "KillBosses25", "KillEnemies100", "KillEnemies500", "Towers50", "Gold1000"];
 
@@ -37,6 +60,7 @@ public static class TranslationKeys
     {
         var keys = new List<string> { Fallback };
         keys.AddRange(Labels);
+        keys.AddRange(Results);
         foreach (var branch in Settings.GetSkills())
             foreach (var skill in branch)
             {

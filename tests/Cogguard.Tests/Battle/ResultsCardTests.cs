@@ -1,0 +1,103 @@
+using Cogguard.Engine;
+
+namespace Cogguard.Tests.Battle;
+
+/// <summary>The end of a battle as the player sees it: the banner while the curtain closes, then the card on the level map.</summary>
+public class ResultsCardTests : IDisposable
+{
+    private readonly BattleFixture _fixture = new();
+
+    public void Dispose() => _fixture.Dispose();
+
+    private static ResultsCard WaitForCard(HeadlessHost host)
+    {
+        host.RunUntil(() => GameController.instance == null, 40, "battle left");
+        BattleDriver.FinishPassage(host);
+        Assert.NotNull(SelectLevelController.instance);
+        return ResultsCard.instance ?? throw new Xunit.Sdk.XunitException("no results card on the level map");
+    }
+
+    private static string[] Labels(ResultsCard card) => card.buttons.Select(b => b.Label.translatingText).ToArray();
+
+    [Fact]
+    public void A_won_battle_shows_victory_then_a_card_with_its_stars_best_figures_and_achievements()
+    {
+        // Three creatures worth 5 gold and 2 life points each: one is killed, two walk off.
+        _fixture.Waves = "x|Grunt|3|0|1|1";
+        var host = BattleDriver.Host(_fixture.Write());
+        Settings.SetStars(1, 3);
+        KeyValueStore.SetInt(AchievementCounter.ProgressKey("KillEnemies10"), 9);
+        BattleDriver.Battle(host);
+        BattleDriver.Start(host);
+        host.RunUntil(() => GameController.units.Count == 3, 5, "all three released");
+        GameController.units[0].health = 0;
+
+        host.RunUntil(() => GameController.banner != null, 30, "the end banner");
+        Assert.Equal("Victory", GameController.banner!.Value.Text.text);
+        Assert.True(ScenePassageController.instance!.isRunning);
+
+        var card = WaitForCard(host);
+        var r = card.result;
+        Assert.True(r.won);
+        Assert.Equal((1, 3, 21, 5, 1), (r.stars, r.best, r.lifeLeft, r.goldEarned, r.kills));
+        Assert.Equal(["Life left: 21", "Gold earned: 5", "Creatures killed: 1"], card.figures);
+        Assert.Equal([("KillEnemies10", 97)], r.achievements);
+        Assert.Equal([TranslationKeys.ResultNext, TranslationKeys.ResultRetry, TranslationKeys.ResultClose], Labels(card));
+
+        // The stars fill one by one, and only as many as were earned.
+        host.Run(ResultsCard.starDelay + 2 * ResultsCard.starStep);
+        Assert.Equal(1, card.starsShown);
+
+        // Escape closes the card first; the map stays.
+        host.PressKey(Key.Escape);
+        host.Step();
+        Assert.Null(ResultsCard.instance);
+        Assert.False(ScenePassageController.instance.isRunning);
+        host.Run(1);
+        Assert.NotNull(SelectLevelController.instance);
+        Assert.True(BattleDriver.Errors().Length == 0, BattleDriver.Errors());
+    }
+
+    [Fact]
+    public void A_lost_battle_shows_defeat_then_a_card_with_the_wave_reached_and_retry_starts_it_again()
+    {
+        // Two waves of one creature each; each creature takes 2 of the last 4 life points.
+        _fixture.Waves = "x|Grunt|1|0|1|1|-1|1|5|0|0|Grunt|1|0|1|1";
+        var host = BattleDriver.Host(_fixture.Write());
+        BattleDriver.Battle(host);
+        BattleDriver.Start(host);
+        PlayerController.health = 4;
+
+        host.RunUntil(() => GameController.banner != null, 30, "the end banner");
+        Assert.Equal("Defeat", GameController.banner!.Value.Text.text);
+
+        var card = WaitForCard(host);
+        var r = card.result;
+        Assert.False(r.won);
+        Assert.Equal((0, 0, 0, 0, 2, 2), (r.stars, r.lifeLeft, r.goldEarned, r.kills, r.waveReached, r.waveCount));
+        Assert.Equal("Wave reached: 2 of 2", card.figures[^1]);
+        Assert.Empty(r.achievements);
+        Assert.Equal([TranslationKeys.ResultRetry, TranslationKeys.ResultClose], Labels(card));
+        host.Run(2);
+        Assert.Equal(0, card.starsShown);
+
+        card.buttons[0].Button.Click();
+        Assert.Null(ResultsCard.instance);
+        host.RunUntil(() => GameController.instance != null, 5, "the battle again");
+        Assert.Equal(1, LevelController.level);
+        Assert.True(BattleDriver.Errors().Length == 0, BattleDriver.Errors());
+    }
+
+    [Fact]
+    public void A_battle_left_by_the_back_key_shows_no_card()
+    {
+        var host = BattleDriver.Host(_fixture.Write());
+        BattleDriver.Battle(host);
+        host.PressKey(Key.Escape);
+        host.Step();
+        host.RunUntil(() => GameController.instance == null, 10, "battle left");
+        BattleDriver.FinishPassage(host);
+        Assert.NotNull(SelectLevelController.instance);
+        Assert.Null(ResultsCard.instance);
+    }
+}
