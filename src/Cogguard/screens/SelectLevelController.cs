@@ -18,6 +18,8 @@ public sealed class SelectLevelController
     public OptionsController? options;
     /// <summary>A battle was chosen: a later click must not change the level the passage will build.</summary>
     public bool isLeaving;
+    /// <summary>The dot on the achievements button while a completed achievement has not been looked at.</summary>
+    public GUIImage? achievementsBadge;
 
     internal static void ResetClassState() => instance = null;
 
@@ -196,6 +198,7 @@ public sealed class SelectLevelController
         EdgeImage("RightBar", null, null, 145.25f, 88.75f, 270.5f, 157.5f, -3);
         EdgeButton("EmberYard", null, null, 89, 106.75f, 90, 90, () => StartLevel(4, Settings.LevelType.Endless));
         EdgeButton("Achievments", null, null, 201, 106.75f, 90, 90, GoTo<AchievementController>);
+        if (Settings.hasUnseenAchievements) achievementsBadge = new GUIImage(ResultsCard.folder + "Badge", null, null, 170, 136, 30, 30, -2.4f, true);
         EdgeImage("LeftBar", 145.25f, null, null, 88.75f, 270.5f, 157.5f, -3);
         EdgeButton("Upgrades", 89, null, null, 106.75f, 90, 90, GoTo<UpgradeController>);
         EdgeButton("Inventory", 201, null, null, 106.75f, 90, 90, GoTo<InventoryController>);

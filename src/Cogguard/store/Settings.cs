@@ -119,6 +119,15 @@ public sealed class Settings
         set => SetBool("vibration", value);
     }
 
+    public const string unseenAchievementsKey = "achievementsUnseen";
+
+    /// <summary>An achievement completed since the player last opened the achievements screen (the map's badge).</summary>
+    public static bool hasUnseenAchievements
+    {
+        get => GetBool(unseenAchievementsKey, false);
+        set => SetBool(unseenAchievementsKey, value);
+    }
+
     public static bool isTutorial
     {
         get => GetBool("isTutorial", true);

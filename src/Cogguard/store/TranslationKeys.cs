@@ -39,11 +39,12 @@ public static class TranslationKeys
     public const string ResultNext = "ResultNext";
     public const string ResultRetry = "ResultRetry";
     public const string ResultClose = "ResultClose";
+    public const string NoticeDiamonds = "NoticeDiamonds";
 
-    /// <summary>The end banner and the results card.</summary>
+    /// <summary>The end banner, the results card and the achievement notice.</summary>
     public static readonly string[] Results =
         [BannerVictory, BannerDefeat, ResultLevel, ResultEndless, ResultThisBattle, ResultBest, ResultLife, ResultGold, ResultKills, ResultWave, ResultOf,
-         ResultAchievements, ResultNoAchievements, ResultMore, ResultNext, ResultRetry, ResultClose];
+         ResultAchievements, ResultNoAchievements, ResultMore, ResultNext, ResultRetry, ResultClose, NoticeDiamonds];
 
     public static readonly string[] Achievements =
         ["KillEnemies10", "KillBosses10", "Gold100", "Build500", "Tower10", "Gold500", "Observe", "KillBosses25", "KillEnemies100", "KillEnemies500", "Towers50", "Gold1000"];
