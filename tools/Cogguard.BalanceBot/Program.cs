@@ -29,4 +29,11 @@ foreach (var s in strategies)
         if (r.Errors.Length > 0) Console.Error.WriteLine("  errors: " + r.Errors);
     }
 Console.WriteLine(BalanceTable.Markdown(results, levels, strategies));
+// The endless mode: the waves each model player survives.
+if (args.Contains("--endless"))
+    foreach (var s in strategies.Where(s => s.Plan != Plan.Nothing))
+    {
+        var r = BalanceRunner.PlayEndless(s, content, seed);
+        Console.WriteLine($"endless, {s.Name}: {r.WavesSurvived} waves survived in {r.Seconds:0} s" + (r.Errors.Length > 0 ? ", errors: " + r.Errors : ""));
+    }
 Console.Error.WriteLine($"{results.Count} battles in {watch.Elapsed.TotalSeconds:0.0} s");

@@ -24,6 +24,8 @@ public sealed class BattleOutcome
     public int waveReached;
     public int waveCount;
     public readonly List<(string Name, int Diamonds)> achievements = [];
+    /// <summary>The endless mode: waves survived, the best before this run, and the diamonds a new best paid.</summary>
+    public int endlessScore, endlessBestBefore, endlessDiamonds;
 
     internal static void ResetClassState() => current = null;
 
@@ -69,6 +71,13 @@ public sealed class BattleOutcome
         lifeLeft = Math.Max(0, life);
         (waveReached, waveCount) = Waves(waves);
         if (hasWon) waveReached = waveCount;
+        if (type != Settings.LevelType.Endless) return;
+        var rounds = waves?.rounds ?? 0;
+        endlessScore = EndlessRules.WavesSurvived(rounds, waveReached, waveCount);
+        // The wave counter of the endless mode climbs over the rounds.
+        waveReached += rounds * waveCount;
+        endlessBestBefore = Settings.endlessBest;
+        endlessDiamonds = Settings.SetEndlessScore(endlessScore);
     }
 
     /// <summary>

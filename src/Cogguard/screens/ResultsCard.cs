@@ -66,14 +66,8 @@ public sealed class ResultsCard
             + ": " + Settings.GetText(result.won ? TranslationKeys.BannerVictory : TranslationKeys.BannerDefeat);
         Text(title, new Vector2(0, 4.76f), 0.15f, 8.6f, result.won ? FontName.Font2 : FontName.Font4, TextAnchor.MiddleCenter);
 
-        Text(Settings.GetText(TranslationKeys.ResultThisBattle), new Vector2(-4.7f, 3.0f), 0.09f, 3.1f, FontName.Font1, TextAnchor.MiddleLeft);
-        Text(Settings.GetText(TranslationKeys.ResultBest), new Vector2(-4.7f, 1.75f), 0.09f, 3.1f, FontName.Font1, TextAnchor.MiddleLeft);
-        for (var k = 0; k < 5; k++)
-        {
-            Image(folder + "StarEmpty", new Vector2(StarX[k], 3.0f), 0.8f);
-            Image(k < result.best ? "Textures/Upgrades/Star" : folder + "StarEmpty", new Vector2(StarX[k], 1.75f), 0.5f);
-        }
-        if (result.best > 5) Text("+" + SelectLevelController.Dec(result.best - 5), new Vector2(4.6f, 1.75f), 0.08f, 1, FontName.Font2, TextAnchor.MiddleLeft);
+        if (result.type == Settings.LevelType.Endless) CreateScore();
+        else CreateStars();
 
         Figure(Settings.GetText(TranslationKeys.ResultLife) + SelectLevelController.Dec(result.lifeLeft), 0);
         Figure(Settings.GetText(TranslationKeys.ResultGold) + SelectLevelController.Dec(result.goldEarned), 1);
@@ -96,6 +90,29 @@ public sealed class ResultsCard
             var n = k;
             UpdateController.Timer(starDelay + (k - 1) * starStep, () => FillStar(n));
         }
+    }
+
+    private void CreateStars()
+    {
+        Text(Settings.GetText(TranslationKeys.ResultThisBattle), new Vector2(-4.7f, 3.0f), 0.09f, 3.1f, FontName.Font1, TextAnchor.MiddleLeft);
+        Text(Settings.GetText(TranslationKeys.ResultBest), new Vector2(-4.7f, 1.75f), 0.09f, 3.1f, FontName.Font1, TextAnchor.MiddleLeft);
+        for (var k = 0; k < 5; k++)
+        {
+            Image(folder + "StarEmpty", new Vector2(StarX[k], 3.0f), 0.8f);
+            Image(k < result.best ? "Textures/Upgrades/Star" : folder + "StarEmpty", new Vector2(StarX[k], 1.75f), 0.5f);
+        }
+        if (result.best > 5) Text("+" + SelectLevelController.Dec(result.best - 5), new Vector2(4.6f, 1.75f), 0.08f, 1, FontName.Font2, TextAnchor.MiddleLeft);
+    }
+
+    /// <summary>The endless mode's band: the waves survived, and the best with what a new one paid.</summary>
+    private void CreateScore()
+    {
+        Text(Settings.GetText(TranslationKeys.ResultWavesSurvived) + SelectLevelController.Dec(result.endlessScore), new Vector2(0, 3.0f), 0.13f, 9.4f,
+            FontName.Font2, TextAnchor.MiddleCenter);
+        var best = result.endlessDiamonds > 0
+            ? Settings.GetText(TranslationKeys.ResultNewBest) + SelectLevelController.Dec(result.endlessDiamonds)
+            : Settings.GetText(TranslationKeys.ResultBestWaves) + SelectLevelController.Dec(Math.Max(result.endlessBestBefore, result.endlessScore));
+        Text(best, new Vector2(0, 1.75f), 0.09f, 9.4f, FontName.Font1, TextAnchor.MiddleCenter);
     }
 
     /// <summary>A button at the end of the row; the row spreads itself evenly across the card.</summary>

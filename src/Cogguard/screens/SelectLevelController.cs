@@ -20,6 +20,8 @@ public sealed class SelectLevelController
     public bool isLeaving;
     /// <summary>The dot on the achievements button while a completed achievement has not been looked at.</summary>
     public GUIImage? achievementsBadge;
+    /// <summary>The endless mode's best, under its button (once there is one).</summary>
+    public GUIText? endlessBest;
 
     internal static void ResetClassState() => instance = null;
 
@@ -197,6 +199,9 @@ public sealed class SelectLevelController
 
         EdgeImage("RightBar", null, null, 145.25f, 88.75f, 270.5f, 157.5f, -3);
         EdgeButton("EmberYard", null, null, 89, 106.75f, 90, 90, () => StartLevel(4, Settings.LevelType.Endless));
+        if (Settings.endlessBest > 0)
+            endlessBest = new GUIText(Settings.GetText(TranslationKeys.ResultBestWaves) + Dec(Settings.endlessBest), null, null, 89, 53, new Vector2(1.6f, 1.6f),
+                FontName.Font2, -2.4f, TextAnchor.MiddleCenter, true);
         EdgeButton("Achievments", null, null, 201, 106.75f, 90, 90, GoTo<AchievementController>);
         if (Settings.hasUnseenAchievements) achievementsBadge = new GUIImage(ResultsCard.folder + "Badge", null, null, 170, 136, 30, 30, -2.4f, true);
         EdgeImage("LeftBar", 145.25f, null, null, 88.75f, 270.5f, 157.5f, -3);

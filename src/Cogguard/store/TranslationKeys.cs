@@ -40,11 +40,15 @@ public static class TranslationKeys
     public const string ResultRetry = "ResultRetry";
     public const string ResultClose = "ResultClose";
     public const string NoticeDiamonds = "NoticeDiamonds";
+    public const string ResultWavesSurvived = "ResultWavesSurvived";
+    public const string ResultBestWaves = "ResultBestWaves";
+    public const string ResultNewBest = "ResultNewBest";
 
-    /// <summary>The end banner, the results card and the achievement notice.</summary>
+    /// <summary>The end banner, the results card, the achievement notice and the endless mode's best.</summary>
     public static readonly string[] Results =
         [BannerVictory, BannerDefeat, ResultLevel, ResultEndless, ResultThisBattle, ResultBest, ResultLife, ResultGold, ResultKills, ResultWave, ResultOf,
-         ResultAchievements, ResultNoAchievements, ResultMore, ResultNext, ResultRetry, ResultClose, NoticeDiamonds];
+         ResultAchievements, ResultNoAchievements, ResultMore, ResultNext, ResultRetry, ResultClose, NoticeDiamonds,
+         ResultWavesSurvived, ResultBestWaves, ResultNewBest];
 
     public static readonly string[] Achievements =
         ["KillEnemies10", "KillBosses10", "Gold100", "Build500", "Tower10", "Gold500", "Observe", "KillBosses25", "KillEnemies100", "KillEnemies500", "Towers50", "Gold1000"];

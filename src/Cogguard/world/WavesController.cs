@@ -33,6 +33,8 @@ public sealed class WavesController
     public Dictionary<float, List<WaveElement>> waves = [];
     public List<WaveElement> toUse = [];
     public Colorable.TeamColor color;
+    /// <summary>Times the endless mode has started the schedule over; each start is harder (<see cref="EndlessRules"/>).</summary>
+    public int rounds;
 
     public static string lastMap = "";
     public static float lastTime;
@@ -97,6 +99,17 @@ public sealed class WavesController
         waves = [];
         toUse = [];
         ParseMap(lastMap);
+        rounds += 1;
+        foreach (var group in waves.Values)
+            foreach (var e in group)
+                if (!e.isSeparator)
+                {
+                    // More creatures in the same time: the line's last release comes when it came before, so
+                    // the round keeps its length (and a step's rounding of the intervals cannot drop the last one).
+                    var count = EndlessRules.Count(e.count, rounds);
+                    e.deltaTime *= e.count > 1 ? (e.count - 1f) / (count - 1) : 1f / count;
+                    e.count = count;
+                }
     }
 
     public void StartWave() => isWaitingForWave = false;
@@ -143,7 +156,9 @@ public sealed class WavesController
                 e.timeForNext -= deltaTime;
                 continue;
             }
-            GameController.units.Add(new Unit(e.type, color, e.road));
+            var unit = new Unit(e.type, color, e.road);
+            if (rounds > 0) unit.healthMax *= EndlessRules.HealthFactor(rounds);
+            GameController.units.Add(unit);
             e.timeForNext = e.deltaTime;
             e.count -= 1;
             if (e.count == 0) e.used = true;

@@ -100,4 +100,46 @@ public class ResultsCardTests : IDisposable
         Assert.NotNull(SelectLevelController.instance);
         Assert.Null(ResultsCard.instance);
     }
+
+    [Fact]
+    public void An_endless_run_scores_the_waves_survived_over_the_rounds_and_a_new_best_pays()
+    {
+        _fixture.Waves = "x|Grunt|1|0|1|1";
+        var host = BattleDriver.Host(_fixture.Write());
+        KeyValueStore.SetInt(Settings.endlessBestKey, 1);
+        var diamonds = Settings.diamonds;
+        HeadlessGame.EnterBattle(host, 1, Settings.LevelType.Endless);
+        BattleDriver.Start(host);
+        host.RunUntil(() => PlayerController.wavesController!.rounds == 3, 20, "three rounds over");
+        PlayerController.health = 0;
+
+        var card = WaitForCard(host);
+        var r = card.result;
+        // One wave a round: three rounds over and the fourth running are three waves survived.
+        Assert.Equal((3, 4, 1, 6), (r.endlessScore, r.waveReached, r.endlessBestBefore, r.endlessDiamonds));
+        Assert.Equal(3, Settings.endlessBest);
+        Assert.Equal(diamonds + 6, Settings.diamonds);
+        Assert.Equal("Wave reached: 4", card.figures[^1]);
+        Assert.Equal([TranslationKeys.ResultRetry, TranslationKeys.ResultClose], Labels(card));
+
+        card.Close();
+        SelectLevelController.instance!.Destroy();
+        _ = new SelectLevelController();
+        Assert.Equal("Best: 3", SelectLevelController.instance!.endlessBest!.text);
+    }
+
+    [Theory]
+    [InlineData(0, 10, 30, 10)]
+    [InlineData(10, 8, 0, 10)]
+    [InlineData(10, 10, 0, 10)]
+    [InlineData(10, 12, 6, 12)]
+    public void Only_a_new_endless_best_is_stored_and_pays_three_diamonds_a_wave_beyond_the_old(int best, int score, int paid, int bestAfter)
+    {
+        using var _ = Store.StoreFixture.Content();
+        if (best > 0) KeyValueStore.SetInt(Settings.endlessBestKey, best);
+        var diamonds = Settings.diamonds;
+        Assert.Equal(paid, Settings.SetEndlessScore(score));
+        Assert.Equal(bestAfter, Settings.endlessBest);
+        Assert.Equal(diamonds + paid, Settings.diamonds);
+    }
 }
