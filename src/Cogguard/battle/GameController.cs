@@ -152,6 +152,7 @@ public sealed partial class GameController
         skillUsed = -1;
         isPaused = false;
         isStarted = false;
+        Tutorial.StartIfDue();
     }
 
     public void LoadBalance()
@@ -204,6 +205,7 @@ public sealed partial class GameController
             SlideController.instance?.Update(deltaTime);
         }
         if (damageImage != null) damageImage.positionInMeters = CameraController.cameraPosition;
+        if (!isEnded) Tutorial.instance?.Update();
     }
 
     /// <summary>The before-end action of every way out of the battle: take it down, then go on.</summary>
@@ -275,6 +277,7 @@ public sealed partial class GameController
     public void Destroy()
     {
         FlushKills();
+        Tutorial.instance?.Forget();
         if (instance == this) instance = null;
         AnimationController.Destroy();
         OptionsController.instance?.Destroy();

@@ -50,6 +50,11 @@ public static class TranslationKeys
          ResultAchievements, ResultNoAchievements, ResultMore, ResultNext, ResultRetry, ResultClose, NoticeDiamonds,
          ResultWavesSurvived, ResultBestWaves, ResultNewBest];
 
+    public const string TutorialSkip = "TutorialSkip";
+
+    /// <summary>The first-time help's hints, in turn, and its Skip button.</summary>
+    public static readonly string[] Tutorial = [.. Enum.GetValues<Cogguard.Tutorial.Step>().Where(s => s != Cogguard.Tutorial.Step.Done).Select(Cogguard.Tutorial.Key), TutorialSkip];
+
     public static readonly string[] Achievements =
         ["KillEnemies10", "KillBosses10", "Gold100", "Build500", "Tower10", "Gold500", "Observe", "KillBosses25", "KillEnemies100", "KillEnemies500", "Towers50", "Gold1000"];
 
@@ -66,6 +71,7 @@ public static class TranslationKeys
         var keys = new List<string> { Fallback };
         keys.AddRange(Labels);
         keys.AddRange(Results);
+        keys.AddRange(Tutorial);
         foreach (var branch in Settings.GetSkills())
             foreach (var skill in branch)
             {
