@@ -126,6 +126,10 @@ BATTLE=("80,60=79,165,234" "820,500=79,163,214" "1200,650=67,41,75")
 SKILLS=("1188,84=210,164,66" "1000,170=197,106,58" "130,626=103,169,86" "1115,630=17,63,25")
 SHOP=("350,168=59,116,69" "720,55=154,82,224" "1010,600=193,143,234" "640,410=207,161,65")
 BANK=("880,312=46,104,56" "900,560=84,165,73" "580,80=58,155,232")
+# The results card over the level map after a battle (its frame, the rule above the buttons, its wood).
+CARD=("272,350=223,184,91" "640,512=210,164,66" "300,600=40,24,14")
+# The first hint of the help on a fresh level 1: its arrow and its plate.
+HINT=("660,480=201,155,61" "560,392=73,44,26")
 ACHIEVEMENTS=("84,60=245,192,47" "640,121=200,155,61" "640,300=52,28,50" "1220,62=210,164,66")
 
 # ---- The session: start-up to the battle --------------------------------------------------------------------
@@ -139,6 +143,7 @@ shown 02-level-map 30 "Start leads to the level map" "${MAP[@]}" "123,390=83,173
 
 click 123 405
 shown 03-battle 30 "level 1 opens the battle, not yet started" "${BATTLE[@]}" "637,70=248,236,203" || exit 0
+snap && matches "${HINT[@]}" && ok "a fresh progress shows the first hint of the help on level 1" || fail "no first hint on level 1:$missed (see 03-battle.png)"
 
 # Tower places of level 1 (centres in pixels at 40 px per metre). A place is tapped on its pad, 35 px below the
 # centre; the middle build button (Tesla, 70) and, on a standing tower, the upgrade button both lie 100 px
@@ -158,13 +163,13 @@ click 637 70
 sleep 0.5
 snap && ! matches "637,70=248,236,203" && ok "the start button starts the waves" || fail "the start button is still there"
 
-# Build and upgrade around the road until the battle is over and the level map is back.
+# Build and upgrade around the road until the battle is over and the results card is up over the level map.
 won=""
 battle_until=$(( $(date +%s) + 330 ))
 round=0
 while [ "$(date +%s)" -lt "$battle_until" ] && alive; do
   for p in "${PLACES[@]}"; do
-    snap && matches "${MAP[@]}" && { won=1; break; }
+    snap && matches "${CARD[@]}" && { won=1; break; }
     build $p
   done
   [ -n "$won" ] && break
@@ -176,6 +181,10 @@ if [ -z "$won" ]; then
   fail "the battle of level 1 did not end in time (see 05-battle-running.png)"; snap 05-battle-timeout; exit 0
 fi
 battle_time=$(( $(date +%s) - started ))
+sleep 2.5 # the stars fill one by one
+shown 06-results-card 10 "after the win the results card is up over the level map" "${CARD[@]}"
+[ "$(stored isTutorial)" = 0 ] && ok "the help ran to its end and its flag is cleared" || fail "isTutorial is '$(stored isTutorial)' after level 1"
+click 867 582 # Close, the third button after a win (Next level, Retry, Close)
 shown 06-level-map-won 10 "after the win the level map shows level 1 won and level 2 open" \
   "${MAP[@]}" "135,395=50,152,63" "362,385=90,166,218" "100,365=239,185,42"
 stars=$(stored 1_stars)

@@ -36,9 +36,12 @@ public sealed record Strategy(string Name, Plan Plan, bool AllSkills = false, st
 
 /// <summary>The end of one battle: stars (0 for a loss), life left and the lowest it fell to, what was built, errors logged.</summary>
 public sealed record BattleResult(int Level, Strategy Strategy, int Stars, int Life, int LowestLife, float Seconds, IReadOnlyCollection<string> Built, string Errors,
-    int WavesSurvived = 0)
+    int WavesSurvived = 0, int Earned = 0, int Unspent = 0)
 {
     public bool Won => Stars > 0;
+
+    /// <summary>The share of all gold the battle gave (the start money and every kill) left unspent at its end.</summary>
+    public float UnspentShare => Earned > 0 ? (float)Unspent / Earned : 0;
 }
 
 /// <summary>
@@ -59,6 +62,8 @@ public static class BalanceRunner
 
     /// <summary>The longest endless run played, in game seconds.</summary>
     public const float EndlessLimit = 3 * 60 * 60;
+    /// <summary>The money every battle starts with.</summary>
+    public const int StartMoney = 160;
 
     /// <summary>The endless mode (level 4's map and schedule, harder each round) until the player falls.</summary>
     public static BattleResult PlayEndless(Strategy strategy, string? contentRoot = null, int seed = Seed) =>
@@ -95,8 +100,10 @@ public static class BalanceRunner
         }
         var life = PlayerController.health;
         var stars = battle.isEnded && life > 0 && type == Settings.LevelType.Normal ? Settings.GetStars(level) : 0;
-        var waves = battle.isEnded ? BattleOutcome.current?.endlessScore ?? 0 : 0;
-        return new BattleResult(level, strategy, stars, life, lowest, seconds, bot.built, Errors(), waves);
+        var outcome = BattleOutcome.current;
+        var waves = battle.isEnded ? outcome?.endlessScore ?? 0 : 0;
+        return new BattleResult(level, strategy, stars, life, lowest, seconds, bot.built, Errors(), waves,
+            StartMoney + (outcome?.goldEarned ?? 0), PlayerController.money);
     }
 
     public static string Errors() => string.Join("\n", Log.Captured

@@ -93,8 +93,9 @@ public static class AchievementNotices
 
     private static void Add(GUIObject part, Vector2 offset, float scale)
     {
-        // Not the leaving screen's to take back: a notice runs on over the passage.
+        // Not the leaving screen's to take back: a notice runs on over the passage. It takes no taps.
         part.isOnlyDirectDestroying = true;
+        part.isClickable = false;
         parts.Add(part);
         layout.Add((part, offset, scale));
     }

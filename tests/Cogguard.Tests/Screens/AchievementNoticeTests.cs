@@ -26,6 +26,7 @@ public class AchievementNoticeTests
         var notice = AchievementNotices.parts[0];
         Assert.Equal(ResultsCard.folder + "Notice", notice.textureName);
         var plate = notice.gameObject!;
+        Assert.All(AchievementNotices.parts, p => Assert.False(p.isClickable));
 
         // A screen change under the notice leaves it up.
         SelectLevelController.instance!.GoTo<UpgradeController>();
