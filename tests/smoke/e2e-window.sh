@@ -149,11 +149,13 @@ snap && matches "${HINT[@]}" && ok "a fresh progress shows the first hint of the
 # centre; the middle build button (Tesla, 70) and, on a standing tower, the upgrade button both lie 100 px
 # above it, and the confirm button comes where the chosen one was: so one sequence builds or upgrades.
 PLACES=("500 348" "308 464" "688 248" "960 376" "1092 200" "660 560")
+# Once the win is stored no more taps go to the battle: they would land on the results card that follows it.
+decided() { [[ "$(stored 1_stars)" =~ ^[0-9]+$ ]]; }
 build() { # x y
-  click "$1" $(($2 + 35)); sleep 0.15
-  click "$1" $(($2 - 100)); sleep 0.15
-  click "$1" $(($2 - 100)); sleep 0.15
-  click 880 560 # empty grass: closes whatever stayed open
+  decided && return; click "$1" $(($2 + 35)); sleep 0.15
+  decided && return; click "$1" $(($2 - 100)); sleep 0.15
+  decided && return; click "$1" $(($2 - 100)); sleep 0.15
+  decided && return; click 880 560 # empty grass: closes whatever stayed open
 }
 build 500 348
 build 308 464
@@ -162,6 +164,8 @@ shown 04-battle-towers 10 "two towers stand on their places (160 gold buys two T
 click 637 70
 sleep 0.5
 snap && ! matches "637,70=248,236,203" && ok "the start button starts the waves" || fail "the start button is still there"
+# The help's fourth hint asks for the power-ups: open the panel and close it again.
+click 1216 650; sleep 0.8; click 1216 650
 
 # Build and upgrade around the road until the battle is over and the results card is up over the level map.
 won=""
@@ -169,7 +173,7 @@ battle_until=$(( $(date +%s) + 330 ))
 round=0
 while [ "$(date +%s)" -lt "$battle_until" ] && alive; do
   for p in "${PLACES[@]}"; do
-    snap && matches "${CARD[@]}" && { won=1; break; }
+    decided && { won=1; break; }
     build $p
   done
   [ -n "$won" ] && break
@@ -181,7 +185,7 @@ if [ -z "$won" ]; then
   fail "the battle of level 1 did not end in time (see 05-battle-running.png)"; snap 05-battle-timeout; exit 0
 fi
 battle_time=$(( $(date +%s) - started ))
-sleep 2.5 # the stars fill one by one
+sleep 4 # the curtain opens on the card and its stars fill one by one
 shown 06-results-card 10 "after the win the results card is up over the level map" "${CARD[@]}"
 [ "$(stored isTutorial)" = 0 ] && ok "the help ran to its end and its flag is cleared" || fail "isTutorial is '$(stored isTutorial)' after level 1"
 click 867 582 # Close, the third button after a win (Next level, Retry, Close)

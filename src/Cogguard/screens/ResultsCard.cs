@@ -164,7 +164,7 @@ public sealed class ResultsCard
             var y = -0.3f - 0.9f * i;
             Image(AchievementController.GetAchievementIcon(name), new Vector2(0.85f, y), 0.38f);
             Text(AchievementController.GetAchievementDescription(name).Replace('\n', ' ') + "  +" + SelectLevelController.Dec(diamonds),
-                new Vector2(1.5f, y), 0.075f, 5.7f, FontName.Font1, TextAnchor.MiddleLeft);
+                new Vector2(1.5f, y), 0.075f, 5.4f, FontName.Font1, TextAnchor.MiddleLeft);
         }
         if (shown < list.Count)
             Text(Settings.GetText(TranslationKeys.ResultMore) + SelectLevelController.Dec(list.Count - shown),
