@@ -6,6 +6,9 @@ namespace Cogguard.Desktop;
 /// <summary>The program a player runs: a window, real time, real input, drawing and sound around the engine.</summary>
 public static class DesktopHost
 {
+    public const int MinWidth = 800;
+    public const int MinHeight = 450;
+
     public static int Run(string[] args)
     {
         Options options;
@@ -33,7 +36,7 @@ public static class DesktopHost
     private static int SetUp(Options options, out Script? script)
     {
         script = null;
-        var content = options.Content ?? Path.Combine(AppContext.BaseDirectory, "content");
+        var content = options.Content ?? ContentBesideProgram();
         if (!Directory.Exists(content))
         {
             Console.Error.WriteLine($"Cogguard: the content folder {content} is missing");
@@ -68,6 +71,7 @@ public static class DesktopHost
             RandomSeed = options.Deterministic ? 12345 : Environment.TickCount,
         });
         Log.OpenFile(Path.Combine(data, "cogguard.log"));
+        Log.ShowDebug = options.DebugLog;
 
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
@@ -80,6 +84,9 @@ public static class DesktopHost
             return 1;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
+        // Below this the edge interface of the menus would overlap; every shape from 4:3 to 21:9 fits above it.
+        Raylib.SetWindowMinSize(MinWidth, MinHeight);
+        SetWindowIcon(content);
         Raylib.SetTargetFPS(options.Fps);
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
         return 0;
@@ -91,6 +98,8 @@ public static class DesktopHost
         var audio = new AudioBridge();
         var renderer = new SceneRenderer();
         var input = new InputReader();
+        if (!input.ListenToButtons()) Log.Warning("Mouse buttons are read once a frame: a click shorter than a frame may be lost");
+        var place = WindowMemory.Open(options.RemembersWindow);
         GameEntry.Install(options);
 
         RenderTexture2D target = default;
@@ -99,6 +108,7 @@ public static class DesktopHost
         {
             while (!Raylib.WindowShouldClose() && !Application.QuitRequested)
             {
+                place?.Track();
                 input.ReadKeyPresses();
                 if (input.Pressed(KeyboardKey.F11) || (input.Pressed(KeyboardKey.Enter) && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt))))
                     Raylib.ToggleBorderlessWindowed();
@@ -136,12 +146,31 @@ public static class DesktopHost
         finally
         {
             if (target.Id != 0) Raylib.UnloadRenderTexture(target);
+            place?.Save();
             renderer.Unload();
             audio.Close();
             Raylib.CloseWindow();
             Log.CloseFile();
         }
         return exitCode;
+    }
+
+    /// <summary>content/ beside the program, or in the Resources folder of a macOS application bundle.</summary>
+    private static string ContentBesideProgram()
+    {
+        var beside = Path.Combine(AppContext.BaseDirectory, "content");
+        var bundle = Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "..", "Resources", "content"));
+        return !Directory.Exists(beside) && Directory.Exists(bundle) ? bundle : beside;
+    }
+
+    /// <summary>Our icon on the window and the task bar (macOS shows the bundle's, Wayland the desktop file's).</summary>
+    private static void SetWindowIcon(string content)
+    {
+        var file = Path.Combine(content, "Icon", "Cogguard.png");
+        if (OperatingSystem.IsMacOS() || !File.Exists(file)) return; // macOS windows have no icon of their own
+        var image = Raylib.LoadImage(file);
+        if (image.Width > 0) Raylib.SetWindowIcon(image);
+        Raylib.UnloadImage(image);
     }
 
     /// <summary>Draws the frame into an off-screen picture of the window's size and writes it as an opaque PNG.</summary>

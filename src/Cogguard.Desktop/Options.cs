@@ -8,6 +8,8 @@ public sealed class Options
     public int Width { get; private set; } = 1280;
     public int Height { get; private set; } = 720;
     public bool Fullscreen { get; private set; }
+    /// <summary>The window's size or fullscreen came on the command line: the remembered place is left alone.</summary>
+    public bool PlaceGiven { get; private set; }
     public int Fps { get; private set; } = 60;
     public string? Content { get; private set; }
     public string? Screenshot { get; private set; }
@@ -19,14 +21,16 @@ public sealed class Options
     public bool Demo { get; private set; }
     public float? QuitAfter { get; private set; }
     public bool Help { get; private set; }
+    public bool DebugLog { get; private set; }
     public (string Image, string Checks)? CheckPixels { get; private set; }
 
     public const string Usage = """
         Cogguard: a tower-defence game.
 
         Usage: Cogguard.Desktop [options]
-          --width N, --height N   window size in pixels (default 1280 x 720)
-          --fullscreen            start in fullscreen (F11 or Alt+Enter toggles)
+          --width N, --height N   window size in pixels (default 1280 x 720, at least 800 x 450)
+          --fullscreen            start in fullscreen (F11 or Alt+Enter toggles); without these three the window
+                                  opens with the size, place and fullscreen it had when the game last closed
           --fps N                 frame cap, 0 for none (default 60; vsync applies)
           --content DIR           the content folder (default: next to the program)
           --battle N              start straight into a battle of level N (developer option)
@@ -38,6 +42,7 @@ public sealed class Options
           --quit-after SECONDS    quit after this much game time
           --hidden                keep the window hidden (screenshots still work)
           --demo                  show the engine's own demo scene instead of the game
+          --debug-log             also log the debug lines: whole tables, road points (developer option)
           --check-pixels PNG LIST check pixels of a screenshot: LIST is "x,y=#rrggbb~tol; ..." (from the top-left);
                                   prints an "ok" or "FAIL" line for each, exit 1 on any failure
           --help                  this text
@@ -59,9 +64,9 @@ public sealed class Options
 
             switch (args[i])
             {
-                case "--width": o.Width = Math.Max(320, Int()); break;
-                case "--height": o.Height = Math.Max(200, Int()); break;
-                case "--fullscreen": o.Fullscreen = true; break;
+                case "--width": o.Width = Math.Max(DesktopHost.MinWidth, Int()); o.PlaceGiven = true; break;
+                case "--height": o.Height = Math.Max(DesktopHost.MinHeight, Int()); o.PlaceGiven = true; break;
+                case "--fullscreen": o.Fullscreen = true; o.PlaceGiven = true; break;
                 case "--fps": o.Fps = Int(); break;
                 case "--content": o.Content = Next(); break;
                 case "--screenshot": o.Screenshot = Next(); break;
@@ -72,6 +77,7 @@ public sealed class Options
                 case "--quit-after": o.QuitAfter = Float(); break;
                 case "--hidden": o.Hidden = true; break;
                 case "--demo": o.Demo = true; break;
+                case "--debug-log": o.DebugLog = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 case "--check-pixels": var image = Next(); o.CheckPixels = (image, Next()); break;
                 default: throw new ArgumentException($"unknown option '{args[i]}' (see --help)");
@@ -82,4 +88,7 @@ public sealed class Options
 
     /// <summary>Scripted and screenshot runs step one fixed frame per frame so they repeat exactly.</summary>
     public bool Deterministic => Script != null || Screenshot != null;
+
+    /// <summary>Whether the window opens where the player left it and is remembered: not for runs that set it up.</summary>
+    public bool RemembersWindow => !Deterministic && !Hidden && !Demo && !PlaceGiven && Battle == null && !Endless;
 }

@@ -8,6 +8,16 @@ public static class PixelCheck
 {
     public static int Run(string file, string checks)
     {
+        var list = new List<(int X, int Y, int R, int G, int B, int Tol, string Hex)>();
+        foreach (var raw in checks.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            if (Parse(raw) is not { } c)
+            {
+                Console.WriteLine($"FAIL: '{raw}' is not a check: expected x,y=#rrggbb or x,y=#rrggbb~tol");
+                return 2;
+            }
+            list.Add(c);
+        }
         if (!File.Exists(file))
         {
             Console.WriteLine($"FAIL: {file} does not exist");
@@ -18,21 +28,16 @@ public static class PixelCheck
         var failed = 0;
         try
         {
-            foreach (var raw in checks.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+            foreach (var (x, y, r, g, b, tol, hex) in list)
             {
-                // x,y=#rrggbb~tol
-                var eq = raw.IndexOf('=');
-                var tilde = raw.IndexOf('~');
-                var xy = raw[..eq].Split(',');
-                var x = int.Parse(xy[0], CultureInfo.InvariantCulture);
-                var y = int.Parse(xy[1], CultureInfo.InvariantCulture);
-                var hex = raw[(eq + 2)..(tilde < 0 ? raw.Length : tilde)];
-                var tol = tilde < 0 ? 40 : int.Parse(raw[(tilde + 1)..], CultureInfo.InvariantCulture);
-                var want = (int.Parse(hex[..2], NumberStyles.HexNumber, CultureInfo.InvariantCulture),
-                    int.Parse(hex[2..4], NumberStyles.HexNumber, CultureInfo.InvariantCulture),
-                    int.Parse(hex[4..6], NumberStyles.HexNumber, CultureInfo.InvariantCulture));
+                if (x >= image.Width || y >= image.Height)
+                {
+                    Console.WriteLine($"FAIL: pixel {x},{y} lies outside the {image.Width} x {image.Height} picture");
+                    failed++;
+                    continue;
+                }
                 var got = Raylib.GetImageColor(image, x, y);
-                var ok = Math.Abs(got.R - want.Item1) <= tol && Math.Abs(got.G - want.Item2) <= tol && Math.Abs(got.B - want.Item3) <= tol;
+                var ok = Math.Abs(got.R - r) <= tol && Math.Abs(got.G - g) <= tol && Math.Abs(got.B - b) <= tol;
                 var text = $"pixel {x},{y} is #{got.R:x2}{got.G:x2}{got.B:x2}, want #{hex}~{tol}";
                 Console.WriteLine(ok ? "ok " + text : "FAIL: " + text);
                 if (!ok) failed++;
@@ -44,4 +49,22 @@ public static class PixelCheck
         }
         return failed == 0 ? 0 : 1;
     }
+
+    /// <summary>One check "x,y=#rrggbb~tol" (the tolerance is 40 when left out), or null when malformed.</summary>
+    private static (int X, int Y, int R, int G, int B, int Tol, string Hex)? Parse(string raw)
+    {
+        var eq = raw.IndexOf('=');
+        if (eq < 0 || eq + 1 >= raw.Length || raw[eq + 1] != '#') return null;
+        var xy = raw[..eq].Split(',');
+        var tilde = raw.IndexOf('~', eq);
+        var hex = raw[(eq + 2)..(tilde < 0 ? raw.Length : tilde)];
+        var tol = 40;
+        if (xy.Length != 2 || !Whole(xy[0], out var x) || !Whole(xy[1], out var y) || hex.Length != 6
+            || !int.TryParse(hex, NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var rgb)
+            || (tilde >= 0 && !Whole(raw[(tilde + 1)..], out tol)))
+            return null;
+        return (x, y, rgb >> 16, (rgb >> 8) & 0xFF, rgb & 0xFF, tol, hex);
+    }
+
+    private static bool Whole(string s, out int v) => int.TryParse(s.Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out v);
 }

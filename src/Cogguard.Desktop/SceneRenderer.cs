@@ -186,6 +186,7 @@ public sealed class SceneRenderer
         if (t.Id == 0)
         {
             tex.HostData = false;
+            Log.Warning($"Picture '{tex.Path}' cannot be drawn: {tex.File} does not decode; it is left out");
             return null;
         }
         if (mipmaps)

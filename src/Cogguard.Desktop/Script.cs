@@ -23,8 +23,9 @@ public sealed class Script
             var line = raw.Trim();
             if (line.Length == 0 || line.StartsWith('#')) continue;
             var p = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-            float F(int i) => i < p.Length && float.TryParse(p[i], NumberStyles.Float, CultureInfo.InvariantCulture, out var v)
-                ? v : throw new FormatException($"{file}:{n}: expected a number in field {i + 1} of '{line}'");
+            // NaN would sort before every time and hold up the events after it.
+            float F(int i) => i < p.Length && float.TryParse(p[i], NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v)
+                ? v : throw new FormatException($"{file}:{n}: expected a finite number in field {i + 1} of '{line}'");
             var t = F(0);
             var verb = p.Length > 1 ? p[1] : throw new FormatException($"{file}:{n}: expected a verb after the time");
             switch (verb)

@@ -40,6 +40,7 @@ public sealed class Texture : Asset
         if (!header[..8].SequenceEqual(sig)) throw new InvalidDataException($"{file}: not a PNG picture");
         var w = BinaryPrimitives.ReadInt32BigEndian(header[16..20]);
         var h = BinaryPrimitives.ReadInt32BigEndian(header[20..24]);
+        if (w <= 0 || h <= 0) throw new InvalidDataException($"{file}: a PNG picture of {(uint)w} x {(uint)h} pixels");
         return new Texture(path, file, w, h);
     }
 }
@@ -60,21 +61,25 @@ public sealed class AudioClip : Asset
     internal static AudioClip Read(string path, string file)
     {
         var bytes = System.IO.File.ReadAllBytes(file);
-        var length = file.EndsWith(".ogg", StringComparison.Ordinal) ? OggLength(bytes) : WavLength(bytes);
+        var length = file.EndsWith(".ogg", StringComparison.Ordinal) ? OggLength(bytes) : WavLength(bytes, file);
         return new AudioClip(path, file, length);
     }
 
-    private static float WavLength(byte[] b)
+    private static float WavLength(byte[] b, string file)
     {
         if (b.Length < 12 || b[0] != 'R' || b[1] != 'I' || b[2] != 'F' || b[3] != 'F') return 0;
         int byteRate = 0, pos = 12;
         while (pos + 8 <= b.Length)
         {
             var id = System.Text.Encoding.ASCII.GetString(b, pos, 4);
+            // Chunk sizes are unsigned 32-bit: one past 2^31 could only step backwards, so the file is damaged.
             var size = BinaryPrimitives.ReadInt32LittleEndian(b.AsSpan(pos + 4));
+            if (size < 0) throw new InvalidDataException($"{file}: the WAV chunk '{id}' at byte {pos} gives the size {(uint)size}, larger than any sound of ours");
             if (id == "fmt " && pos + 20 <= b.Length) byteRate = BinaryPrimitives.ReadInt32LittleEndian(b.AsSpan(pos + 16));
             if (id == "data") return byteRate > 0 ? Math.Min(size, b.Length - pos - 8) / (float)byteRate : 0;
-            pos += 8 + size + (size & 1);
+            var next = (long)pos + 8 + size + (size & 1);
+            if (next >= b.Length) break;
+            pos = (int)next;
         }
         return 0;
     }
@@ -90,7 +95,7 @@ public sealed class AudioClip : Asset
             if (b[i] == 'O' && b[i + 1] == 'g' && b[i + 2] == 'g' && b[i + 3] == 'S')
             {
                 var granule = BinaryPrimitives.ReadInt64LittleEndian(b.AsSpan(i + 6));
-                return rate > 0 ? granule / (float)rate : 0;
+                return rate > 0 && granule > 0 ? granule / (float)rate : 0;
             }
         }
         return 0;
@@ -141,16 +146,28 @@ public sealed class Font : Asset
     {
         using var doc = JsonDocument.Parse(System.IO.File.ReadAllText(file));
         var root = doc.RootElement;
+        if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("glyphs", out var list) || list.ValueKind != JsonValueKind.Array)
+            throw new InvalidDataException($"{file}: not a font (no list of glyphs)");
         var glyphs = new Dictionary<char, Glyph>();
-        foreach (var g in root.GetProperty("glyphs").EnumerateArray())
+        foreach (var g in list.EnumerateArray())
         {
-            var c = (char)g.GetProperty("c").GetInt32();
-            glyphs[c] = new Glyph(g.GetProperty("x").GetInt32(), g.GetProperty("y").GetInt32(),
-                g.GetProperty("w").GetInt32(), g.GetProperty("h").GetInt32(),
-                g.GetProperty("ox").GetInt32(), g.GetProperty("oy").GetInt32(), g.GetProperty("adv").GetInt32());
+            var code = Whole(g, "c", file);
+            if (code is < 0 or > char.MaxValue) throw new InvalidDataException($"{file}: the glyph code {code} is no character");
+            glyphs[(char)code] = new Glyph(Whole(g, "x", file), Whole(g, "y", file), Whole(g, "w", file), Whole(g, "h", file),
+                Whole(g, "ox", file), Whole(g, "oy", file), Whole(g, "adv", file));
         }
-        return new Font(path, root.GetProperty("atlasWidth").GetInt32(), root.GetProperty("atlasHeight").GetInt32(),
-            root.GetProperty("lineHeight").GetInt32(), root.GetProperty("baseline").GetInt32(), glyphs);
+        // Text is scaled by the line height: a line of no height cannot be drawn.
+        var lineHeight = Whole(root, "lineHeight", file);
+        if (lineHeight <= 0) throw new InvalidDataException($"{file}: the line height {lineHeight} is not positive");
+        return new Font(path, Whole(root, "atlasWidth", file), Whole(root, "atlasHeight", file), lineHeight, Whole(root, "baseline", file), glyphs);
+    }
+
+    /// <summary>A whole-number field of the font file, or the font's own error naming it.</summary>
+    private static int Whole(JsonElement e, string name, string file)
+    {
+        if (e.ValueKind == JsonValueKind.Object && e.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var n)) return n;
+        var found = e.ValueKind == JsonValueKind.Object && e.TryGetProperty(name, out var raw) ? raw.GetRawText() : "nothing";
+        throw new InvalidDataException($"{file}: '{name}' must be a whole number, found {(found.Length > 40 ? found[..40] + "…" : found)}");
     }
 }
 

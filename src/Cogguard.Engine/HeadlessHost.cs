@@ -16,9 +16,10 @@ public sealed class HeadlessHost
 
     public HeadlessHost(EngineOptions options)
     {
-        EngineLoop.Reset(options);
+        // Set first, so what the start-up logs (the store's opening) is captured too.
         Log.ToStandardError = false;
         Log.Capture = true;
+        EngineLoop.Reset(options);
     }
 
     /// <summary>The frame length used by the stepping helpers (a 60 Hz display).</summary>

@@ -24,5 +24,10 @@ fi
 "$bin" --help | grep -q -- '--screenshot' && echo "ok --help lists the options" || echo "FAIL: --help"
 env -u DISPLAY "$bin" >"$out/nodisplay" 2>&1; code=$?
 [ $code -eq 1 ] && [ "$(wc -l <"$out/nodisplay")" -eq 1 ] && echo "ok no display: one line, exit 1" || echo "FAIL: no display gave exit $code: $(cat "$out/nodisplay")"
+"$bin" --check-pixels "$out/menu.png" "150,200=#6e46" >"$out/badcheck" 2>&1; code=$?
+[ $code -eq 2 ] && grep -q "is not a check" "$out/badcheck" && echo "ok a malformed pixel check is refused, exit 2" || echo "FAIL: a malformed pixel check gave exit $code: $(cat "$out/badcheck")"
+printf '1 tap 10 10\nNaN tap 20 20\n' >"$out/nan.script"
+DISPLAY=${DISPLAY:-:0} "$bin" --script "$out/nan.script" >"$out/nanscript" 2>&1; code=$?
+[ $code -eq 1 ] && grep -q "finite number" "$out/nanscript" && echo "ok a script time of NaN is refused, exit 1" || echo "FAIL: a script time of NaN gave exit $code: $(cat "$out/nanscript")"
 "$bin" --content /nonexistent >"$out/nocontent" 2>&1; code=$?
 [ $code -eq 1 ] && [ "$(wc -l <"$out/nocontent")" -eq 1 ] && echo "ok missing content: one line, exit 1" || echo "FAIL: missing content gave exit $code"

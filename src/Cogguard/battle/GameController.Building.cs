@@ -49,6 +49,7 @@ public sealed partial class GameController
     {
         damageImage = null;
         banner = null;
+        startButton = null;
         info = null;
         infoText1 = infoText2 = infoText3 = null;
         infoTower = null;
@@ -135,14 +136,20 @@ public sealed partial class GameController
 
     private static void SellTower(Tower tower)
     {
-        PlayerController.money += TowersSettings.GetPrice(tower.type) / 2;
-        tower.Destroy(true);
+        // A ring opened on a tower that an upgrade has replaced since sells nothing: that tower is gone.
+        if (towers.Contains(tower))
+        {
+            Sfx.Play(SfxKind.Sell);
+            PlayerController.money += TowersSettings.GetPrice(tower.type) / 2;
+            tower.Destroy(true);
+        }
         RemoveUpgradeInterface();
     }
 
     internal static void UpgradeTower(Tower tower, SceneObject body, string type)
     {
         var price = TowersSettings.GetPrice(type);
+        Sfx.Play(PlayerController.money >= price ? SfxKind.Upgrade : SfxKind.Refused);
         if (PlayerController.money >= price)
         {
             BuildAnimation(MapPosition(body), body.Position.Y + 0.1f);
@@ -170,9 +177,10 @@ public sealed partial class GameController
     {
         round = new GUIImage("Textures/UserInterface/UpgradeBase", -4, position, baseSize, false);
         Mark(round, "TowerPlaceInterface");
-        Logger.Log(towers);
+        Logger.Log(towers, true, Logger.LogType.Debug);
         placeTowers = [towers[0], towers[1], towers[2]];
         CreateTower1Button(towers[0], position, tower1Action, tower2Action, tower3Action);
+        JoinBackKey();
         CreateTower2Button(towers[1], position, tower1Action, tower2Action, tower3Action);
         CreateTower3Button(towers[2], position, tower1Action, tower2Action, tower3Action);
     }
@@ -279,6 +287,7 @@ public sealed partial class GameController
         var price = TowersSettings.GetPrice(type);
         var isPlayer = color == PlayerController.color;
         var money = isPlayer ? PlayerController.money : BotController.money;
+        if (isPlayer) Sfx.Play(money < price ? SfxKind.Refused : SfxKind.Build);
         if (money < price) return false;
         var places = color == Colorable.TeamColor.Red ? towerPlacesRed : towerPlacesBlue;
         // A place that is no longer free (already built on) is a pooled object that may be anything by now.
@@ -286,8 +295,7 @@ public sealed partial class GameController
         if (isPlayer)
         {
             PlayerController.money -= price;
-            AchievementCounter.MoneySpent(price);
-            AchievementCounter.TowerBuilt();
+            AchievementCounter.TowerBought(price);
         }
         else BotController.money -= price;
         var at = towerPlace.Position;
@@ -329,7 +337,16 @@ public sealed partial class GameController
         Mark(upRound, "UpgradeInterface");
         CreateSellButton(sellPrice, position, sellAction);
         if (upgrades.Count > 0) CreateUpgrade1Button(position, upgrade1Action, upgrades[0]);
+        JoinBackKey();
     }
+
+    /// <summary>The back key closes what a tap on the map opened: the build or upgrade circle and the info panel.</summary>
+    private static void JoinBackKey() => BackKey.Join("Selection", () => round != null || upRound != null || info != null, () =>
+    {
+        RemoveTowerPlaceInterface();
+        RemoveUpgradeInterface();
+        RemoveInfo();
+    });
 
     public static void CreateSellButton(int sellPrice, Vector2 position, VoidVoid sellAction)
     {
@@ -405,6 +422,7 @@ public sealed partial class GameController
             infoText3 = InfoText(205.75f, 65.5f);
         }
         Mark(info, "Info");
+        JoinBackKey();
         UpdateInfo();
     }
 

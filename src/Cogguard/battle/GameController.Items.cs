@@ -21,10 +21,20 @@ public sealed partial class GameController
     /// <summary>Takes one item from the stock; false (and nothing happens) when there is none.</summary>
     private static bool Spend(string item, string logName)
     {
+        Sfx.Play(Settings.GetItemCount(item) > 0 ? ItemSound(item) : SfxKind.Refused);
         if (!Settings.AddItemCount(item, -1)) return false;
         Log.Info(logName);
         return true;
     }
+
+    private static SfxKind ItemSound(string item) => item switch
+    {
+        "Freezing" => SfxKind.Freeze,
+        "Gold" => SfxKind.Gold,
+        "Heal" => SfxKind.Heal,
+        "Power" => SfxKind.Power,
+        _ => SfxKind.Tap, // the bomb is heard when it is laid
+    };
 
     public static void SkillFreezing()
     {
@@ -36,6 +46,12 @@ public sealed partial class GameController
         if (!Spend("Bomb", "Bomb")) return;
         isUsingSkill = true;
         skillUsed = 3;
+        // The back key disarms the bomb and gives it back.
+        BackKey.Join("ArmedItem", () => isUsingSkill && skillUsed == 3, () =>
+        {
+            isUsingSkill = false;
+            Settings.AddItemCount("Bomb", 1);
+        });
     }
 
     public static void SkillGold()
@@ -83,6 +99,7 @@ public sealed partial class GameController
         }
         if (at is not { } spot) return;
         _ = new Bomb(spot);
+        Sfx.Play(SfxKind.BombSet);
         isUsingSkill = false;
         skill3Cooldown = skill3MaxCooldown;
     }

@@ -63,7 +63,6 @@ public sealed partial class GameController
             skillUsed = -1;
             timeSkillFreezing = 0;
             pendingKills = pendingBossKills = pendingKillGold = 0;
-            onBattleEnd = null;
             ForgetInterface();
         }
     }
@@ -106,21 +105,43 @@ public sealed partial class GameController
         AnimationBox.LoadAnimations();
         AnimationController.Create();
         _ = new ForbidController();
-        _ = new BalanceSettings();
-        _ = new TowersSettings();
-        _ = new LazerController();
-        LoadBalance();
         id += 1;
         listenerName = "GameControllerOnClick" + id.ToString(CultureInfo.InvariantCulture);
-        UpdateController.AddClickListener("OnClick", listenerName, OnClick);
-        Create();
+        try
+        {
+            _ = new BalanceSettings();
+            _ = new TowersSettings();
+            _ = new LazerController();
+            LoadBalance();
+            UpdateController.AddClickListener("OnClick", listenerName, OnClick);
+            Create();
+        }
+        catch (Exception e)
+        {
+            NotLoaded(e);
+            return;
+        }
         foreach (var o in GUIObject.Listen())
-            Log.Info(o.gameObject?.Name ?? "");
+            Log.Debug(o.gameObject?.Name ?? "");
+    }
+
+    /// <summary>
+    /// A level, table or waves file that cannot be read: what was built goes back, and the level map comes
+    /// instead of the battle (the curtain is still closed), telling the player which level failed.
+    /// </summary>
+    private void NotLoaded(Exception e)
+    {
+        var level = LevelController.level.ToString(CultureInfo.InvariantCulture);
+        Log.Error("Level " + level + " could not be loaded: " + e);
+        GUIObject.Listen();
+        Destroy();
+        SelectLevelController.notice = Settings.GetText(TranslationKeys.LevelNotLoaded).Replace("{0}", level, StringComparison.Ordinal);
+        _ = new SelectLevelController();
     }
 
     public void Create()
     {
-        ScreenLife.PlayTheme("GameplayTheme");
+        ScreenLife.PlayTheme(Settings.levelType == Settings.LevelType.Endless ? "EndlessTheme" : "GameplayTheme");
         inventoryButtons = [];
         inventoryItems = Settings.GetItems();
         units = [];
@@ -142,7 +163,10 @@ public sealed partial class GameController
         isUnderPowerUpsOpening = false;
         LevelController.LoadMap();
         BattleOutcome.Begin(LevelController.level, Settings.levelType);
-        CameraController.ResizeCamera(Math.Min(mapHeight * Screen.Width / Screen.Height, mapWidth));
+        // Below every map layer, out of the taps' reach: the margins of a window wider or taller than the map.
+        ViewCover.Dress("Levels/Level" + DataReader.Dec(LevelController.level) + "/Map", -100);
+        // The whole map and the base on every window shape; a window of another shape shows margins beyond the map.
+        CameraController.FitView(new Vector2(mapWidth, mapHeight));
         _ = new SlideController(mapWidth / 2, mapHeight / 2, SlideController.Mode.SlideAndZoom, 3);
         CreateGameInterface();
         PlayerController.Create();
@@ -192,7 +216,8 @@ public sealed partial class GameController
     public void Update(float deltaTime)
     {
         UpdateInfo();
-        if (ScreenLife.BackPressed()) ScenePassageController.instance?.LoadScene<SelectLevelController>(Leave);
+        if (ScreenLife.BackPressed()) AskToLeave(() => ScenePassageController.instance?.LoadScene<SelectLevelController>(Leave));
+        else ReadKeys();
         if (!isPaused)
         {
             AnimationController.Update(deltaTime);
@@ -208,6 +233,9 @@ public sealed partial class GameController
         if (!isEnded) Tutorial.instance?.Update();
     }
 
+    /// <summary>Leaving loses the battle: the player is asked first.</summary>
+    public static void AskToLeave(VoidVoid leave) => _ = new QuestionDialog(QuestionDialog.leaveBattleKey, leave);
+
     /// <summary>The before-end action of every way out of the battle: take it down, then go on.</summary>
     private void Leave(VoidVoid next)
     {
@@ -218,12 +246,14 @@ public sealed partial class GameController
     public void OnWin()
     {
         if (units.Count > 0) return;
-        Settings.level = Math.Max(Settings.level, LevelController.level + 1);
+        // The schedule asks every step until the battle is taken down: the unlocked level is written once.
+        if (Settings.level < LevelController.level + 1) Settings.level = LevelController.level + 1;
         if (isEnded || !CanLeave()) return;
         isEnded = true;
-        // Five for a battle without losses, one less per life point lost, at least one; life healed above the
-        // start (the "UnitLife" skill) earns no more than five, or a battle could pay any number of stars.
-        var stars = Math.Clamp(PlayerController.health - startLife + 5, 1, 5);
+        Sfx.Play(SfxKind.Victory);
+        // Five for a battle without losses, one less per life point lost, at least one; every life point healed
+        // above the start (the "UnitLife" skill, the "Heal" item) earns one more.
+        var stars = Math.Max(1, PlayerController.health - startLife + 5);
         BattleOutcome.current?.End(true, stars, PlayerController.health, PlayerController.wavesController);
         Settings.SetStars(LevelController.level, stars);
         ShowBanner(true);
@@ -234,13 +264,11 @@ public sealed partial class GameController
     {
         if (isEnded || !CanLeave()) return;
         isEnded = true;
+        Sfx.Play(SfxKind.Defeat);
         BattleOutcome.current?.End(false, 0, PlayerController.health, PlayerController.wavesController);
         ShowBanner(false);
         ScenePassageController.instance?.LoadScene<SelectLevelController>(Leave);
     }
-
-    /// <summary>Told at the win (true) or the loss (false), as the banner goes up; the sounds hang on it.</summary>
-    public static VoidBool? onBattleEnd;
 
     /// <summary>"Victory" or "Defeat" across the view while the closing curtain runs; it goes with the battle.</summary>
     public static void ShowBanner(bool won)
@@ -262,7 +290,6 @@ public sealed partial class GameController
             var size = 0.42f * scale * (0.6f + 0.04f * (t + 1));
             TextFit.Show(text, text.translatingText, size, CameraController.sizeInMeters.X * 0.9f);
         }, () => { });
-        onBattleEnd?.Invoke(won);
     }
 
     /// <summary>The end banner while it is up (its strip and its text).</summary>

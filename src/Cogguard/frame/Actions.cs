@@ -7,7 +7,6 @@ namespace Cogguard;
 public delegate void VoidVoid();
 public delegate void VoidFloat(float value);
 public delegate void VoidInt(int value);
-public delegate void VoidBool(bool value);
 public delegate void VoidString(string value);
 public delegate void VoidIntInt(int a, int b);
 public delegate float FloatFloat(float value);

@@ -8,16 +8,25 @@ namespace Cogguard;
 /// <summary>Builds one log line from pieces; lists, collections and byte arrays are written readably.</summary>
 public static class Logger
 {
-    public enum LogType { Log = 0, Error = 1, Warning = 2 }
+    /// <summary><see cref="LogType.Debug"/> lines (tables, road points) are written only while the engine shows debug lines.</summary>
+    public enum LogType { Log = 0, Error = 1, Warning = 2, Debug = 3 }
 
-    public static string tempText = "";
+    // One builder for the line: a long list is written in time linear in its length.
+    private static readonly StringBuilder line = new();
 
-    internal static void ResetClassState() => tempText = "";
+    /// <summary>The line being built.</summary>
+    public static string tempText
+    {
+        get => line.ToString();
+        set => line.Clear().Append(value);
+    }
+
+    internal static void ResetClassState() => line.Clear();
 
     public static void Log(object? text, bool endLine = true, LogType logType = LogType.Log)
     {
         if (LogSpecial(text, endLine, logType)) return;
-        tempText += Print(text);
+        line.Append(Print(text));
         if (endLine) Flush(logType);
     }
 
@@ -42,13 +51,13 @@ public static class Logger
     public static void LogList(IList list, bool endLine, LogType logType)
     {
         var n = list.Count;
-        tempText += "List [" + n.ToString(CultureInfo.InvariantCulture) + "] (";
+        line.Append("List [").Append(n.ToString(CultureInfo.InvariantCulture)).Append("] (");
         for (var i = 0; i < n; i++)
         {
             Log(list[i], false, logType);
-            if (i < n - 1) tempText += ", ";
+            if (i < n - 1) line.Append(", ");
         }
-        tempText += ")";
+        line.Append(')');
         if (endLine) Flush(logType);
     }
 
@@ -56,27 +65,26 @@ public static class Logger
     {
         var count = 0;
         foreach (var _ in collection) count++;
-        tempText += "List [" + count.ToString(CultureInfo.InvariantCulture) + "] (";
+        line.Append("List [").Append(count.ToString(CultureInfo.InvariantCulture)).Append("] (");
         foreach (var item in collection)
         {
             Log(item, false, logType);
-            tempText += ", ";
+            line.Append(", ");
         }
-        tempText += ")";
+        line.Append(')');
         if (endLine) Flush(logType);
     }
 
     public static void LogByte(byte[] array, bool endLine, LogType logType)
     {
-        var sb = new StringBuilder("byte [").Append(array.Length.ToString(CultureInfo.InvariantCulture)).Append("] (");
+        line.Append("byte [").Append(array.Length.ToString(CultureInfo.InvariantCulture)).Append("] (");
         foreach (var b in array)
         {
             var c = (char)b;
-            if (char.IsAsciiLetterOrDigit(c)) sb.Append(c);
-            else sb.Append(b.ToString(CultureInfo.InvariantCulture));
+            if (char.IsAsciiLetterOrDigit(c)) line.Append(c);
+            else line.Append(b.ToString(CultureInfo.InvariantCulture));
         }
-        sb.Append(')');
-        tempText += sb.ToString();
+        line.Append(')');
         if (endLine) Flush(logType);
     }
 
@@ -91,13 +99,14 @@ public static class Logger
 
     private static void Flush(LogType logType)
     {
-        var line = tempText;
-        tempText = "";
+        var text = line.ToString();
+        line.Clear();
         switch (logType)
         {
-            case LogType.Warning: Engine.Log.Warning(line); break;
-            case LogType.Error: Engine.Log.Error(line); break;
-            default: Engine.Log.Info(line); break;
+            case LogType.Warning: Engine.Log.Warning(text); break;
+            case LogType.Error: Engine.Log.Error(text); break;
+            case LogType.Debug: Engine.Log.Debug(text); break;
+            default: Engine.Log.Info(text); break;
         }
     }
 }

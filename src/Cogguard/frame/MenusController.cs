@@ -34,14 +34,10 @@ public sealed class MenusController
         });
     }
 
-    /// <summary>Closes the results card or the bank pop-up if one is open; true when it did.</summary>
+    /// <summary>Closes the topmost thing open over the screen (see <see cref="BackKey"/>), else the bank; true when it did.</summary>
     public static bool RemoveMenus()
     {
-        if (ResultsCard.instance is { } card)
-        {
-            card.Close();
-            return true;
-        }
+        if (BackKey.CloseTopmost()) return true;
         if (BankMenu.instance == null) return false;
         BankMenu.instance.Destroy();
         return true;

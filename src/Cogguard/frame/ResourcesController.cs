@@ -9,7 +9,14 @@ public sealed class ResourcesController
 
     public Dictionary<string, object> resources = new(StringComparer.Ordinal);
 
-    internal static void ResetClassState() => instance = null;
+    // Paths already reported missing: one warning each, not one per use.
+    private static readonly HashSet<string> reportedMissing = new(StringComparer.Ordinal);
+
+    internal static void ResetClassState()
+    {
+        instance = null;
+        reportedMissing.Clear();
+    }
 
     public ResourcesController()
     {
@@ -24,6 +31,14 @@ public sealed class ResourcesController
     }
 
     public static Asset? LoadOnce(string path) => Resources.Load(path);
+
+    /// <summary>As <see cref="Load"/>; a missing resource is warned about once, saying what the game does without it.</summary>
+    public static T? LoadOrWarn<T>(string path, string without) where T : Asset
+    {
+        if (Load(path) is T asset) return asset;
+        if (reportedMissing.Add(path)) Log.Warning($"Resource '{path}' is missing or unreadable: {without}");
+        return null;
+    }
 
     public static Asset? LoadIgnore(string path) => Load(path, false);
 

@@ -35,6 +35,7 @@ public static class StartUpController
 
         for (var i = 0; i < boltCount; i++) LightningController.CreateBolt();
         UpdateController.AddFixedUpdatable(lightningUpdateName, LightningController.Update);
+        UpdateController.AddUpdatable(KeyHelp.updateName, KeyHelp.Update);
 
         ScenePassageController.instance!.LoadScene<MainMenuController>();
         UpdateController.Timer(2, () => AdsController.instance?.ShowBanner());
@@ -51,6 +52,8 @@ public static class StartUpController
         Build(nameof(GamePullController), () => new GamePullController());
         Build(nameof(LanguageController), () => new LanguageController());
         Build(nameof(Settings), () => new Settings());
+        Logger.Log("Cogguard " + Application.version);
+        if (Settings.gameVersion != Application.version) Settings.gameVersion = Application.version;
         Build(nameof(TranslationsController), () => new TranslationsController());
         Build(nameof(MenusController), () => new MenusController());
         Build(nameof(ResourcesController), () => new ResourcesController());

@@ -121,7 +121,7 @@ public sealed class GUIText : GUIObject
     public void OnLanguageChange()
     {
         if (isTranslatable) text = translatingText;
-        if (mesh is { } m) m.Font = ResourcesController.Load("Fonts/TextFont" + Settings.language) as Font;
+        if (mesh is { } m) m.Font = ResourcesController.LoadOrWarn<Font>("Fonts/TextFont" + Settings.language, "its texts are drawn in a plain built-in font");
     }
 
     public override void Destroy()

@@ -17,8 +17,6 @@ public sealed class ResultsCard
     public const int achievementLines = 3;
 
     public static ResultsCard? instance;
-    /// <summary>Told the number (1 to 5) of each star as it is filled; the sounds hang on it.</summary>
-    public static VoidInt? onStarShown;
 
     public readonly BattleOutcome result;
     public readonly List<GUIObject> objects = [];
@@ -33,11 +31,7 @@ public sealed class ResultsCard
     private bool _placed;
     private readonly (SlideController.Mode Mode, Vector2 Width, Vector2 Height)? _opener;
 
-    internal static void ResetClassState()
-    {
-        instance = null;
-        onStarShown = null;
-    }
+    internal static void ResetClassState() => instance = null;
 
     private static readonly Vector2 OwnSize = new(-1, -1);
     private static readonly float[] StarX = [-0.7f, 0.5f, 1.7f, 2.9f, 4.1f];
@@ -52,6 +46,8 @@ public sealed class ResultsCard
         // The map under the card neither slides nor takes taps while it is up.
         _ = new SlideController(0, 0, SlideController.Mode.ReadOnly, 3);
         _anchor = CameraController.cameraPosition;
+        // The back key closes the card before it acts on the map.
+        BackKey.Join(nameof(ResultsCard), () => !isClosed, Close);
 
         objects.Add(new GUIImageAlpha("Textures/Black", layer, Vector2.Zero, CameraController.sizeInMeters * 1.5f)
         {
@@ -201,7 +197,7 @@ public sealed class ResultsCard
         if (n == 5 && result.stars > 5)
             Text("+" + SelectLevelController.Dec(result.stars - 5), new Vector2(4.6f, 3.0f), 0.1f, 1, FontName.Font2, TextAnchor.MiddleLeft)
                 .positionInMeters += _anchor;
-        onStarShown?.Invoke(n);
+        Sfx.Play(SfxKind.Star);
     }
 
     /// <summary>Everything made so far sits around the camera centre it was made for.</summary>

@@ -55,6 +55,8 @@ public sealed class LanguageController
     {
         // A carriage return of a file saved with CR LF is not part of any name or letter.
         var lines = text.Split('\n').Select(l => l.TrimEnd('\r')).ToArray();
+        // A set beside the list: a file of many blocks is read in linear time.
+        var known = new HashSet<string>(languages, StringComparer.Ordinal);
         for (var k = 0; k + 4 < lines.Length; k += 5)
         {
             var name = lines[k].Split(' ')[0];
@@ -90,7 +92,7 @@ public sealed class LanguageController
                 }
             }
             if (!ok) continue;
-            if (languages.Contains(name))
+            if (!known.Add(name))
             {
                 Log.Warning($"{resource}, line {k + 1}: language '{name}' is listed again; the later block is skipped");
                 continue;

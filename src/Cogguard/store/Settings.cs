@@ -4,9 +4,12 @@ using Cogguard.Engine;
 namespace Cogguard;
 
 /// <summary>
-/// Everything that outlives a run. Every read and every write goes straight to the engine's store: there is no
-/// cache here, so a value read is always the value on disk. A write the store refuses (full disk, read-only
-/// folder) is logged by the store and answered false where the caller must know, so nothing is had for free.
+/// Everything that outlives a run. Every read and every write goes straight to the engine's store, with no cache
+/// here. The store reads the file once at start-up and again under its lock at each write, so a value read is
+/// the value of the last write of this run, or of the file as it was read (a second copy's later writes are
+/// merged at the next write, not seen before). A write the store refuses (full disk, read-only folder, a file it
+/// could not read and left in place) is logged by the store and answered false where the caller must know, so
+/// nothing is had for free.
 /// </summary>
 public sealed class Settings
 {
@@ -66,7 +69,14 @@ public sealed class Settings
                 return chosen;
             }
             // A value of the wrong kind reads as the rule's choice; the stored value is left for the player to replace.
-            return KeyValueStore.GetString("Language", ChooseLanguage());
+            var stored = KeyValueStore.GetString("Language", ChooseLanguage());
+            var known = LanguageController.languages;
+            if (known.Count == 0 || LanguageController.IsKnownLanguage(stored)) return stored;
+            // A language the tables do not hold (never listed, or its block failed to load) would show every
+            // text as the fallback: the first language takes its place, in the store too.
+            Log.Warning("Unknown language '" + stored + "': " + known[0] + " is used instead");
+            KeyValueStore.SetString("Language", known[0]);
+            return known[0];
         }
         set
         {
@@ -113,6 +123,30 @@ public sealed class Settings
         }
     }
 
+    /// <summary>The music's volume in percent, 0 to 100 (100 when absent); a write sets every theme at once.</summary>
+    public static int musicVolume
+    {
+        get => Percent("musicVolume");
+        set => SetPercent("musicVolume", value, v => AudioController.instance?.SetMusicVolume(v));
+    }
+
+    /// <summary>The sounds' volume in percent, 0 to 100 (100 when absent); a write sets every sound at once.</summary>
+    public static int soundsVolume
+    {
+        get => Percent("soundsVolume");
+        set => SetPercent("soundsVolume", value, v => AudioController.instance?.SetSoundsVolume(v));
+    }
+
+    // A hand-edited value out of range reads as the nearest end.
+    private static int Percent(string key) => Math.Clamp(KeyValueStore.GetInt(key, 100), 0, 100);
+
+    private static void SetPercent(string key, int value, VoidInt apply)
+    {
+        var v = Math.Clamp(value, 0, 100);
+        apply(v);
+        KeyValueStore.SetInt(key, v);
+    }
+
     public static bool vibration
     {
         get => GetBool("vibration", false);
@@ -148,6 +182,13 @@ public sealed class Settings
     {
         get => GetBool("isTutorial", true);
         set => SetBool("isTutorial", value);
+    }
+
+    /// <summary>The desktop window as the player left it (see <see cref="WindowPlace"/>); none before the first close.</summary>
+    public static WindowPlace? window
+    {
+        get => WindowPlace.Load();
+        set => value?.Save();
     }
 
     /// <summary>The highest level the player may start ("currentLevel").</summary>
@@ -186,6 +227,13 @@ public sealed class Settings
     {
         get => KeyValueStore.GetString("settingsPath", "");
         set => KeyValueStore.SetString("settingsPath", value);
+    }
+
+    /// <summary>The version of the game that last started on this progress, so a later one knows what it reads.</summary>
+    public static string gameVersion
+    {
+        get => KeyValueStore.GetString("gameVersion", "");
+        set => KeyValueStore.SetString("gameVersion", value);
     }
 
     public static string GetText(string key) => TranslationsController.GetText(key, language);

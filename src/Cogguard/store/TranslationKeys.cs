@@ -18,9 +18,21 @@ public static class TranslationKeys
     public const string LabelLazer = "LabelLazer";
     public const string LabelReward = "LabelReward";
     public const string LabelCurrency = "LabelCurrency";
+    public const string LabelLearned = "LabelLearned";
+    public const string LabelLearnBelowFirst = "LabelLearnBelowFirst";
+    public const string LabelResetQuestion = "LabelResetQuestion";
+    public const string LabelConfirm = "LabelConfirm";
+    public const string LabelUnavailable = "LabelUnavailable";
+    public const string BankNoStore = "BankNoStore";
+    /// <summary>"{0}" stands for the level's number.</summary>
+    public const string LevelNotLoaded = "LevelNotLoaded";
 
     public static readonly string[] Labels =
-        [LabelBuy, LabelPrice, LabelImprove, LabelReset, LabelNotEnoughStars, LabelLightning, LabelMagic, LabelLazer, LabelReward, LabelCurrency];
+        [LabelBuy, LabelPrice, LabelImprove, LabelReset, LabelNotEnoughStars, LabelLightning, LabelMagic, LabelLazer, LabelReward, LabelCurrency,
+         LabelLearned, LabelLearnBelowFirst, LabelResetQuestion, LabelConfirm, LabelUnavailable, BankNoStore, LevelNotLoaded];
+
+    /// <summary>The questions the back key asks and their answers.</summary>
+    public static readonly string[] Questions = [QuestionDialog.quitKey, QuestionDialog.leaveBattleKey, QuestionDialog.yesKey, QuestionDialog.noKey, KeyHelp.titleKey, KeyHelp.textKey];
 
     public const string BannerVictory = "BannerVictory";
     public const string BannerDefeat = "BannerDefeat";
@@ -70,6 +82,7 @@ public static class TranslationKeys
     {
         var keys = new List<string> { Fallback };
         keys.AddRange(Labels);
+        keys.AddRange(Questions);
         keys.AddRange(Results);
         keys.AddRange(Tutorial);
         foreach (var branch in Settings.GetSkills())

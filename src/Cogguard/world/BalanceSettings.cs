@@ -44,7 +44,7 @@ public sealed class BalanceSettings
 
     public static void ParseBalance(string map)
     {
-        Log.Info(map);
+        Log.Debug(map);
         var f = map.Split('|');
         for (var k = 1; k < f.Length; k += 8)
         {

@@ -28,7 +28,7 @@ public static class LevelController
         var i = 0;
         GameController.RoadRed = ReadRoads(resource, fields, ref i, "red");
         GameController.RoadBlue = ReadRoads(resource, fields, ref i, "blue");
-        Logger.LogList(new object[] { GameController.RoadBlue, GameController.RoadRed }, true, Logger.LogType.Log);
+        if (Log.ShowDebug) Logger.LogList(new object[] { GameController.RoadBlue, GameController.RoadRed }, true, Logger.LogType.Debug);
 
         // The last field (the empty text after a final '|') is never a tag.
         for (; i < fields.Length - 1; i += 7)

@@ -74,7 +74,7 @@ public sealed class TowersSettings : SettingsTable<TowersSettings>
         result = Discount(typeBuffs, "LazerSkills", "Lazer50", "Lazer20", p50, p80, result);
         result = Discount(typeBuffs, "LightningSkills", "Lightning50", "Lightning20", p50, p80, result);
         result = Discount(typeBuffs, "MagicSkills", "Magic50", "Magic20", p50, p80, result);
-        Log.Info(name + " " + string.Join(",", typeBuffs) + " " + DataReader.Dec(result)
+        Log.Debug(name + " " + string.Join(",", typeBuffs) + " " + DataReader.Dec(result)
             + " Magic20 " + Settings.IsLearned("Magic20") + " Lightning20 " + Settings.IsLearned("Lightning20")
             + " Lazer20 " + Settings.IsLearned("Lazer20"));
         return result;

@@ -79,6 +79,9 @@ public sealed class WavesController
                 DataReader.Float(resource, f, k + 3, "the interval"),
                 DataReader.Int(resource, f, k + 4, "the road"));
             var end = sum + e.startTime + e.deltaTime * e.count;
+            // Finite numbers can still add up past the float range: the schedule would never end.
+            if (!float.IsFinite(end) || !float.IsFinite(sum + e.startTime))
+                throw new DataFormatException(resource, "field " + DataReader.Dec(k + 2), "the start time and interval of this record and the waves before it add up to more than a time can hold");
             if (end > lastTime) lastTime = end;
             var key = sum + e.startTime;
             if (!waves.TryGetValue(key, out var group))

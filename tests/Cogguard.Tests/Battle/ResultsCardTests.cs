@@ -89,11 +89,28 @@ public class ResultsCardTests : IDisposable
     }
 
     [Fact]
+    public void Stars_above_five_fill_five_and_show_the_rest_as_plus_n()
+    {
+        var host = BattleDriver.Host(_fixture.Write());
+        BattleDriver.Battle(host);
+        BattleDriver.Start(host);
+        PlayerController.health = 27;
+        var card = WaitForCard(host);
+        Assert.Equal((7, 7), (card.result.stars, card.result.best));
+        host.Run(ResultsCard.starDelay + 5 * ResultsCard.starStep);
+        Assert.Equal(5, card.starsShown);
+        Assert.Equal(2, card.objects.OfType<GUIText>().Count(t => t.text == "+2"));
+    }
+
+    [Fact]
     public void A_battle_left_by_the_back_key_shows_no_card()
     {
         var host = BattleDriver.Host(_fixture.Write());
         BattleDriver.Battle(host);
         host.PressKey(Key.Escape);
+        host.Step();
+        Assert.Equal(QuestionDialog.leaveBattleKey, QuestionDialog.instance?.question);
+        host.PressKey(Key.Enter);
         host.Step();
         host.RunUntil(() => GameController.instance == null, 10, "battle left");
         BattleDriver.FinishPassage(host);

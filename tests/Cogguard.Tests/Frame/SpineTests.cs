@@ -68,6 +68,19 @@ public class SpineTests
         Assert.Equal(expected, Log.Captured[^1].Text);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Logger_debug_lines_show_only_when_asked_for(bool show)
+    {
+        TestSupport.NewHost();
+        Log.ShowDebug = show;
+        Logger.Log(new List<int> { 1, 2 }, true, Logger.LogType.Debug);
+        Logger.Log("next", true, Logger.LogType.Log);
+        LogLine[] expected = show ? [new(LogLevel.Debug, "List [2] (1, 2)"), new(LogLevel.Info, "next")] : [new(LogLevel.Info, "next")];
+        Assert.Equal(expected, Log.Captured);
+    }
+
     [Fact]
     public void Logger_joins_pieces_into_one_line_of_the_last_level()
     {

@@ -18,6 +18,16 @@ public sealed class AudioControllerTests : IDisposable
     }
 
     [Fact]
+    public void A_missing_sound_is_warned_about_once_and_the_game_goes_on()
+    {
+        var (host, audio) = Start();
+        for (var i = 0; i < 3; i++) audio.CreateAudio("Gone", false, false);
+        host.Run(1);
+        Assert.Single(Log.Captured, l => l.Level == LogLevel.Warning && l.Text.Contains("'Audio/Gone' is missing", StringComparison.Ordinal));
+        Assert.DoesNotContain(Log.Captured, l => l.Level == LogLevel.Error);
+    }
+
+    [Fact]
     public void With_music_off_a_theme_fades_in_silently_and_plays_at_the_volume_reached_when_turned_on()
     {
         var (host, audio) = Start();

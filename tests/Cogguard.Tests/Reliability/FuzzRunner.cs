@@ -44,7 +44,9 @@ public static class FuzzRunner
 
         for (var i = 0; i < count; i++)
         {
-            var input = fuzzer.Mutate(target.Seeds[i % target.Seeds.Count]);
+            // One input in four is damaged as a file's bytes rather than as its text.
+            var valid = target.Seeds[i % target.Seeds.Count];
+            var input = i % 4 == 3 ? Fuzzer.AsRead(fuzzer.MutateBytes(valid)) : fuzzer.Mutate(valid);
             var problem = RunOne(target, input, out var wasRejected);
             if (problem == null)
             {

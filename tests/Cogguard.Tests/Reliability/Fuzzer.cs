@@ -25,6 +25,8 @@ public sealed class Fuzzer(int seed)
         "1e39", "-1e39", "1e308", "NaN", "Infinity", "-Infinity", "\u221E", "2147483647", "2147483648", "-2147483648",
         "-2147483649", "99999999999999999999", "-1", "-100", "0", "", " ", "1.5", " 7 ", "0x10", "1,5", "1.2.3", "--1",
         "+", "-", ".", "1e", "e1", "\u22121",
+        // Finite, but their sums and products are not.
+        "3.4E+38", "-3.4E+38", "3E+38", "1E+30", "340282346638528859811704183484516925440", "16777217",
     ];
 
     public int Next(int max) => _random.Next(max);
@@ -140,6 +142,38 @@ public sealed class Fuzzer(int seed)
         sb.Remove(b.start, b.end - b.start).Insert(b.start, ta);
         sb.Remove(a.start, a.end - a.start).Insert(a.start, tb);
     }
+
+    /// <summary>
+    /// One to three changes to the bytes of <paramref name="text"/> as a UTF-8 file: flipped bits, invalid UTF-8,
+    /// a byte order mark, a cut in the middle of a character. Read back as the game reads a text file.
+    /// </summary>
+    public byte[] MutateBytes(string text)
+    {
+        var b = Encoding.UTF8.GetBytes(text).ToList();
+        for (var n = 1 + _random.Next(3); n > 0; n--)
+        {
+            var at = _random.Next(b.Count + 1);
+            switch (_random.Next(5))
+            {
+                case 0 when at < b.Count: b[at] ^= (byte)(1 << _random.Next(8)); break;
+                case 1: b.InsertRange(at, InvalidUtf8[_random.Next(InvalidUtf8.Length)]); break;
+                case 2: b.InsertRange(0, Boms[_random.Next(Boms.Length)]); break;
+                case 3: b.RemoveRange(at, b.Count - at); break;
+                default: b.Insert(at, (byte)_random.Next(256)); break;
+            }
+        }
+        return [.. b];
+    }
+
+    /// <summary>The bytes as the game's resource loader reads them: the encoding from a byte order mark, else UTF-8.</summary>
+    public static string AsRead(byte[] bytes)
+    {
+        using var reader = new StreamReader(new MemoryStream(bytes), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+        return reader.ReadToEnd();
+    }
+
+    private static readonly byte[][] InvalidUtf8 = [[0xFF], [0xC3], [0xE2, 0x82], [0xED, 0xA0, 0x80], [0xC0, 0xAF], [0xF8, 0x88, 0x80, 0x80, 0x80], [0x80]];
+    private static readonly byte[][] Boms = [[0xEF, 0xBB, 0xBF], [0xFF, 0xFE], [0xFE, 0xFF]];
 
     /// <summary>Shows an input in a failure message: control characters escaped, long texts cut in the middle.</summary>
     public static string Show(string s)

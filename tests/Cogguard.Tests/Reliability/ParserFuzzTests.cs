@@ -32,6 +32,66 @@ public class ParserFuzzTests(ITestOutputHelper output)
         Assert.True(outcome.Parsed > 0 && outcome.Rejected > 0, $"{reader}: {outcome.Parsed} read, {outcome.Rejected} rejected");
     }
 
+    /// <summary>A file of 80 000 points, records or blocks reads within the time limit: every reader is linear.</summary>
+    [Theory]
+    [InlineData("Level")]
+    [InlineData("Waves")]
+    [InlineData("Balance")]
+    [InlineData("Towers")]
+    [InlineData("Units")]
+    [InlineData("Languages")]
+    [InlineData("Translations")]
+    public void Every_reader_reads_80000_points_records_or_blocks_within_the_fuzz_limit(string reader)
+    {
+        TestSupport.NewHost(TestSupport.RealContent);
+        // The debug dumps of tables and roads are part of the reading when a developer asks for them.
+        Log.ShowDebug = true;
+        var target = Target(reader);
+        target.Prepare();
+        var input = Large(reader, target.Seeds[0]);
+        Assert.True(FuzzRunner.Within(() => { target.Parse(input); return true; }, FuzzRunner.Limit, out _),
+            $"{reader}: {input.Length} characters not read within {FuzzRunner.Limit.TotalSeconds} s");
+        Assert.Null(target.Check());
+    }
+
+    private const int Copies = 80000;
+
+    private static string Large(string reader, string seed)
+    {
+        var lines = seed.Split('\n');
+        string Lines(Func<int, string> line) => string.Join("\n", Enumerable.Range(0, Copies).Select(line));
+        string Renamed(string line, char separator, int i)
+        {
+            var cells = line.Split(separator);
+            cells[separator == '|' && cells[0].Length == 0 ? 1 : 0] += DataReader.Dec(i);
+            return string.Join(separator, cells);
+        }
+        switch (reader)
+        {
+            case "Level":
+                {
+                    // One red road of 80 000 more points.
+                    var at = seed.IndexOf('|');
+                    var count = int.Parse(seed[..at].Trim(), System.Globalization.CultureInfo.InvariantCulture) + Copies;
+                    return DataReader.Dec(count) + "|" + string.Join("|", Enumerable.Repeat("1.5$2.5$40", Copies)) + seed[at..];
+                }
+            case "Waves":
+                return seed[..seed.IndexOf('|')] + string.Concat(Enumerable.Repeat("|Walker|2|0.5|1|0|-1|1|10|0|0", Copies / 2));
+            case "Balance":
+                return lines[0] + "\n" + Lines(i => Renamed(lines[1], '|', i));
+            case "Towers" or "Units":
+                return Lines(i => Renamed(lines[0], '|', i));
+            case "Languages":
+                return string.Join("\n", Enumerable.Range(0, Copies).SelectMany(i => lines[..5].Select((l, k) => k == 0 ? "Language" + DataReader.Dec(i) : l)));
+            default:
+                {
+                    var rows = seed.Split(TranslationsController.rowSeparator);
+                    var texts = string.Join(TranslationsController.cellSeparator, Enumerable.Repeat("text", rows[0].Split(TranslationsController.cellSeparator).Length));
+                    return rows[0] + string.Concat(Enumerable.Range(0, Copies).Select(i => TranslationsController.rowSeparator + "\nKey" + DataReader.Dec(i) + TranslationsController.cellSeparator + texts + TranslationsController.rowSeparator));
+                }
+        }
+    }
+
     private static FuzzTarget Target(string reader) => reader switch
     {
         "Level" => LevelTarget(),

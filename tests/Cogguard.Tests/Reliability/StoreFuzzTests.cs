@@ -34,8 +34,10 @@ public class StoreFuzzTests
         for (var i = 0; i < Inputs; i++)
         {
             foreach (var f in Directory.GetFiles(dir.Path)) File.Delete(f);
+            // One in ten has a key twice, one in three is damaged as bytes (bit flips, invalid UTF-8, marks, cuts).
             var input = i % 10 == 0 ? Duplicate(seed, fuzzer) : fuzzer.Mutate(seed);
-            File.WriteAllText(file, input, Lenient);
+            if (i % 3 == 1) File.WriteAllBytes(file, fuzzer.MutateBytes(input));
+            else File.WriteAllText(file, input, Lenient);
             var bytes = File.ReadAllBytes(file);
             if (!FuzzRunner.Within(() => Play(file), FuzzRunner.Limit, out var crash))
             {
@@ -50,6 +52,8 @@ public class StoreFuzzTests
             var kept = Directory.GetFiles(dir.Path, "progress.json.broken-*");
             if (kept.Length == 0)
             {
+                // Kept in place, it must have been readable: a store that threw the file away would pass otherwise.
+                if (!Readable(bytes)) faults.TryAdd("thrown away", $"input {i}: an unreadable file was neither kept nor read\n  input: {Fuzzer.Show(input)}");
                 read++;
                 continue;
             }
@@ -88,6 +92,23 @@ public class StoreFuzzTests
         TestSupport.Reset(storeFile: file);
         Assert.Equal((3, 7), (KeyValueStore.GetInt("stars"), KeyValueStore.GetInt("diamonds")));
         Assert.Empty(Directory.GetFiles(dir.Path, "progress.json.broken-*"));
+    }
+
+    private static readonly UTF8Encoding Strict = new(false, true);
+
+    /// <summary>A JSON object in valid UTF-8, with or without a byte order mark.</summary>
+    private static bool Readable(byte[] bytes)
+    {
+        try
+        {
+            var bom = bytes.AsSpan().StartsWith("\uFEFF"u8) ? 3 : 0;
+            using var doc = System.Text.Json.JsonDocument.Parse(Strict.GetString(bytes, bom, bytes.Length - bom));
+            return doc.RootElement.ValueKind == System.Text.Json.JsonValueKind.Object;
+        }
+        catch (Exception e) when (e is System.Text.Json.JsonException or DecoderFallbackException)
+        {
+            return false;
+        }
     }
 
     /// <summary>The same key written twice, as a hand edit or a merge tool may leave it.</summary>

@@ -150,6 +150,8 @@ public class WavesTests
     [InlineData("x|Walker|one|0|1|1", "field 2")]
     [InlineData("x|Walker|1|0,5|1|1", "field 3")]
     [InlineData("x|-1|1|10|0|x", "field 5")]
+    [InlineData("x|Walker|2|0|3.4E+38|1", "field 3")]
+    [InlineData("x|-1|1|3E+38|0|0|-1|1|3E+38|0|0|Walker|1|1|0|1", "field 8")]
     public void MalformedWavesNameTheField(string text, string place)
     {
         using var f = new WorldFixture();

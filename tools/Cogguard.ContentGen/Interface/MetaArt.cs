@@ -360,7 +360,8 @@ static class MetaArt
     public static void GreenSelect(Pic p)
     {
         var c = p.Canvas;
-        // The frame closes above the item's name plate, which lies in the picture's lowest 30 pixels.
+        // The frame runs between the stock counter above the item and the item's name plate, which lies in the
+        // picture's lowest 30 pixels.
         using var outer = Shapes.RoundRect(new SKRect(6, 6, p.W - 6, p.H - 34), 30);
         using var inner = Shapes.RoundRect(new SKRect(16, 16, p.W - 16, p.H - 44), 22);
         using var ring = Shapes.Minus(outer, inner);
@@ -372,6 +373,10 @@ static class MetaArt
     // ---------------- bank (own size, panel centred on the view) ----------------
 
     static SKPoint B(float x, float y) => new(430 + x * 50, 320 - y * 50);
+
+    /// <summary>The plain framed board of the questions (Yes / No).</summary>
+    public static void DialogPanel(Pic p) =>
+        Draw.Panel(p.Canvas, new SKRect(4, 4, p.W - 4, p.H - 4), 36, Mat.Brass, Mat.DarkWood, 14, 6);
 
     public static void BankBackground(Pic p)
     {
