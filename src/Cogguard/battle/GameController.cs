@@ -74,6 +74,7 @@ public sealed partial class GameController
     public static void CountKill(bool isBoss, int gold)
     {
         pendingKills += 1;
+        BattleOutcome.Killed();
         if (isBoss) pendingBossKills += 1;
         pendingKillGold += Math.Max(0, gold);
     }
@@ -165,6 +166,7 @@ public sealed partial class GameController
         // A panel left open in the last battle must not open the new one by itself.
         isUnderPowerUpsOpening = false;
         LevelController.LoadMap();
+        BattleOutcome.Begin(LevelController.level, Settings.levelType);
         // Below every map layer, out of the taps' reach: the margins of a window wider or taller than the map.
         ViewCover.Dress("Levels/Level" + DataReader.Dec(LevelController.level) + "/Map", -100);
         // The whole map and the base on every window shape; a window of another shape shows margins beyond the map.
@@ -179,6 +181,7 @@ public sealed partial class GameController
         isPaused = false;
         isStarted = false;
         BattleClock.Reset();
+        Tutorial.StartIfDue();
     }
 
     public void LoadBalance()
@@ -271,6 +274,7 @@ public sealed partial class GameController
             SlideController.instance?.Update(deltaTime);
         }
         if (damageImage != null) damageImage.positionInMeters = CameraController.cameraPosition;
+        if (!isEnded) Tutorial.instance?.Update();
     }
 
     /// <summary>Leaving loses the battle: the player is asked first.</summary>
@@ -294,7 +298,9 @@ public sealed partial class GameController
         // Five for a battle without losses, one less per life point lost, at least one; every life point healed
         // above the start (the "UnitLife" skill, the "Heal" item) earns one more.
         var stars = Math.Max(1, PlayerController.health - startLife + 5);
+        BattleOutcome.current?.End(true, stars, PlayerController.health, PlayerController.wavesController);
         Settings.SetStars(LevelController.level, stars);
+        ShowBanner(true);
         ScenePassageController.instance?.LoadScene<SelectLevelController>(Leave);
     }
 
@@ -303,8 +309,35 @@ public sealed partial class GameController
         if (isEnded || !CanLeave()) return;
         isEnded = true;
         Sfx.Play(SfxKind.Defeat);
+        BattleOutcome.current?.End(false, 0, PlayerController.health, PlayerController.wavesController);
+        ShowBanner(false);
         ScenePassageController.instance?.LoadScene<SelectLevelController>(Leave);
     }
+
+    /// <summary>"Victory" or "Defeat" across the view while the closing curtain runs; it goes with the battle.</summary>
+    public static void ShowBanner(bool won)
+    {
+        // Drawn for the 14.4 m menu view and scaled to the battle's larger one, in front of the curtain.
+        var scale = Scene.Camera.VisibleHeight / ScreenLife.menuViewHeight;
+        if (!(scale > 0)) scale = 1;
+        var centre = CameraController.cameraPosition;
+        var strip = new GUIImageAlpha("Textures/Black", -0.03f, centre, new Vector2(CameraController.sizeInMeters.X, 2.6f * scale))
+        {
+            color = new Color(1, 1, 1, 0.7f),
+        };
+        var text = new GUIText(won ? TranslationKeys.BannerVictory : TranslationKeys.BannerDefeat, -0.02f, centre, Vector2.Zero,
+            won ? FontName.Font2 : FontName.Font4, false, TextAnchor.MiddleCenter, true);
+        banner = (strip, text);
+        // It grows in over a quarter of a second.
+        UpdateController.LaunchIt(10, 0.025f, t =>
+        {
+            var size = 0.42f * scale * (0.6f + 0.04f * (t + 1));
+            TextFit.Show(text, text.translatingText, size, CameraController.sizeInMeters.X * 0.9f);
+        }, () => { });
+    }
+
+    /// <summary>The end banner while it is up (its strip and its text).</summary>
+    public static (GUIImageAlpha Strip, GUIText Text)? banner;
 
     /// <summary>
     /// While the curtain that brought the battle in is still opening, a passage cannot start. The battle is
@@ -315,6 +348,7 @@ public sealed partial class GameController
     public void Destroy()
     {
         FlushKills();
+        Tutorial.instance?.Forget();
         if (instance == this) instance = null;
         AnimationController.Destroy();
         OptionsController.instance?.Destroy();
