@@ -166,7 +166,7 @@ internal static class GameBench
         var battle = HeadlessGame.EnterBattle(host, level);
 
         var run = new Run { name = "Level" + level.ToString(CultureInfo.InvariantCulture) };
-        var tops = TopTowers();
+        var tops = HeadlessGame.TopTowers();
         PlayerController.money = 10_000_000;
         var places = GameController.towerPlacesRed.ToList();
         run.places = places.Count;
@@ -237,22 +237,6 @@ internal static class GameBench
         return run;
     }
 
-    /// <summary>The last towers of the upgrade lines from the buildable towers (those with no upgrade), in table order.</summary>
-    private static List<string> TopTowers()
-    {
-        var tops = new List<string>();
-        var seen = new HashSet<string>(StringComparer.Ordinal);
-        var queue = new Queue<string>(TowersSettings.startTowers);
-        while (queue.Count > 0)
-        {
-            var type = queue.Dequeue();
-            if (!seen.Add(type)) continue;
-            var next = TowersSettings.upgrades.GetValueOrDefault(type) ?? [];
-            if (next.Count == 0 && BalanceSettings.price.ContainsKey(type)) tops.Add(type);
-            foreach (var n in next) queue.Enqueue(n);
-        }
-        return tops.Count > 0 ? tops : [.. TowersSettings.startTowers];
-    }
 
     private static double Mean(List<double> v) => v.Count == 0 ? 0 : v.Average();
 

@@ -48,6 +48,7 @@ public sealed partial class GameController
     private static void ForgetInterface()
     {
         damageImage = null;
+        BattlePops.Forget();
         info = null;
         infoText1 = infoText2 = infoText3 = null;
         infoTower = null;
@@ -134,7 +135,9 @@ public sealed partial class GameController
 
     private static void SellTower(Tower tower)
     {
-        PlayerController.money += TowersSettings.GetPrice(tower.type) / 2;
+        var paid = TowersSettings.GetPrice(tower.type) / 2;
+        PlayerController.money += paid;
+        BattlePops.Gold(tower.mapPosition + new Vector2(0, 0.6f), paid);
         tower.Destroy(true);
         RemoveUpgradeInterface();
     }

@@ -38,6 +38,8 @@ public sealed partial class GameController
     public GUIText? playerLifeText;
     public GUIText? playerMoneyText;
     public int startLife = 25;
+    // The life the counter last showed: a drop flashes it.
+    private int shownLife;
     public bool isEnded;
 
     private readonly string listenerName;
@@ -149,6 +151,7 @@ public sealed partial class GameController
         skillUsed = -1;
         isPaused = false;
         isStarted = false;
+        shownLife = PlayerController.health;
     }
 
     public void LoadBalance()
@@ -165,6 +168,8 @@ public sealed partial class GameController
         if (isUnderPowerUpsOpening && p < 1) underPowerUpsPosition = p + 0.04f;
         else if (!isUnderPowerUpsOpening && p > 0) underPowerUpsPosition = p - 0.04f;
         playerLife = PlayerController.health.ToString(CultureInfo.InvariantCulture);
+        if (PlayerController.health < shownLife) BattlePops.LifeLost(playerLifeText);
+        shownLife = PlayerController.health;
         playerMoney = PlayerController.money.ToString(CultureInfo.InvariantCulture);
         if (PlayerController.health <= 0)
         {
@@ -193,6 +198,7 @@ public sealed partial class GameController
         {
             AnimationController.Update(deltaTime);
             LightningController.Update(deltaTime);
+            BattlePops.Update(deltaTime);
         }
         OptionsController.instance?.Update(deltaTime);
         if (!ForbidController.IsForbidden("GameControllerClick"))
