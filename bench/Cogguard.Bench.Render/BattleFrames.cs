@@ -57,6 +57,7 @@ internal static class BattleFrames
         var frames = (int)(seconds / Frame);
         var ms = new double[frames];
         var most = 0;
+        var effects = 0;
         var g0 = GC.CollectionCount(0);
         var bytes = GC.GetAllocatedBytesForCurrentThread();
         for (var f = 0; f < frames; f++)
@@ -67,16 +68,19 @@ internal static class BattleFrames
             Draw();
             ms[f] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             most = Math.Max(most, GameController.units.Count);
+            effects = Math.Max(effects, BattleSparks.active + BattlePops.active);
         }
         bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
         Array.Sort(ms);
         var over = ms.Count(v => v > 1000.0 / 60);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"Level{level}, {from:0}-{from + seconds:0} s after the start, {frames} frames, most creatures {most}, scene objects {Scene.Objects.Count}"));
+            $"Level{level}, {from:0}-{from + seconds:0} s after the start, {frames} frames, most creatures {most}, most effects and pops {effects}, scene objects {Scene.Objects.Count}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"frame mean {ms.Average():0.00} ms, median {ms[frames / 2]:0.00}, p99 {ms[(int)(frames * 0.99)]:0.00}, max {ms[^1]:0.00}; over 16.7 ms: {over}; fps at the mean {1000 / ms.Average():0}; bytes/frame {bytes / frames}; gen0 {GC.CollectionCount(0) - g0}"));
         if (screenshot != null)
         {
+            // Hold the shot for a moment with pieces in flight, so it shows them.
+            for (var i = 0; i < 120 && BattleSparks.active + BattlePops.active < 3; i++) { host.Step(); Draw(); }
             Draw();
             var image = Raylib.LoadImageFromScreen();
             Raylib.ExportImage(image, screenshot);

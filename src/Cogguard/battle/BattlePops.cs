@@ -18,7 +18,7 @@ public static class BattlePops
     /// <summary>Seconds the life counter flashes (three pulses) after a lost life point.</summary>
     public const float LifeFlash = 0.9f;
 
-    private static readonly Vector2 textSize = new(0.16f, 0.16f);
+    private static readonly Vector2 textSize = new(0.2f, 0.2f);
     private static readonly Color lifeRed = new(1f, 0.28f, 0.22f, 1f);
     private const float Layer = -2.2f;
 

@@ -49,6 +49,8 @@ public sealed partial class GameController
     {
         damageImage = null;
         BattlePops.Forget();
+        BattleSparks.Forget();
+        BossBanner.Forget();
         info = null;
         infoText1 = infoText2 = infoText3 = null;
         infoTower = null;
@@ -138,6 +140,7 @@ public sealed partial class GameController
         var paid = TowersSettings.GetPrice(tower.type) / 2;
         PlayerController.money += paid;
         BattlePops.Gold(tower.mapPosition + new Vector2(0, 0.6f), paid);
+        BattleSparks.Sold(tower.towerPlacePosition.ToMap());
         tower.Destroy(true);
         RemoveUpgradeInterface();
     }
@@ -155,6 +158,7 @@ public sealed partial class GameController
                 if (towersDictionary.TryGetValue(body, out var standing) && ReferenceEquals(standing, tower) && towers.Contains(tower))
                 {
                     _ = new Tower(tower, type);
+                    BattleSparks.Upgraded(MapPosition(body));
                     // Counted once it stands: a refunded upgrade spent nothing.
                     AchievementCounter.MoneySpent(price);
                 }
@@ -302,6 +306,7 @@ public sealed partial class GameController
             tower.positionByTowerPlace = at.ToMap();
             tower.layer = at.Y;
             tower.towerPlacePosition = at;
+            BattleSparks.Built(at.ToMap());
         });
         if (isPlayer) RemoveTowerPlaceInterface();
         return true;

@@ -199,6 +199,8 @@ public sealed partial class GameController
             AnimationController.Update(deltaTime);
             LightningController.Update(deltaTime);
             BattlePops.Update(deltaTime);
+            BattleSparks.Update(deltaTime);
+            BossBanner.Update(deltaTime);
         }
         OptionsController.instance?.Update(deltaTime);
         if (!ForbidController.IsForbidden("GameControllerClick"))

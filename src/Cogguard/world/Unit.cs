@@ -18,6 +18,11 @@ public sealed class Unit : Killable
     public bool hasRoad;
     /// <summary>The type's unit buffs name "Boss": shown twice the size, counted as a boss kill.</summary>
     public bool isBoss;
+    /// <summary>Game time before which a hit shows no new burst on this creature.</summary>
+    public float nextHitBurst;
+    private bool isTinted;
+    /// <summary>A slowed creature is drawn in this frosty tint.</summary>
+    public static readonly Color slowTint = new(0.55f, 0.8f, 1f, 1);
     private List<Vector3>? road;
     private bool isDestroyed;
 
@@ -75,6 +80,7 @@ public sealed class Unit : Killable
 
         objectAnimation.Load(type + "Walk", -0.6f);
         objectAnimation.Play(-2, null);
+        if (isBoss && GameController.instance != null) BossBanner.Arrived(this);
     }
 
     private static bool Set(Action a)
@@ -118,6 +124,7 @@ public sealed class Unit : Killable
             speed = tableSpeed * 0.5f;
         }
         else speed = tableSpeed;
+        Tint(effects[Effect.Slow] > 0);
 
         if (effects[Effect.Root] > 0)
         {
@@ -141,6 +148,14 @@ public sealed class Unit : Killable
             DecreaseEffect(Effect.Heal, deltaTime);
             health = health + healthMax * 0.15f * deltaTime;
         }
+    }
+
+    /// <summary>The body's frosty tint on or off; pooled bodies go back white.</summary>
+    private void Tint(bool on)
+    {
+        if (on == isTinted || gameObject?.Renderer is not { } r) return;
+        isTinted = on;
+        r.Material.Color = on ? slowTint : Color.White;
     }
 
     private void DecreaseEffect(Effect e, float deltaTime)
@@ -189,6 +204,8 @@ public sealed class Unit : Killable
     public override void Damage(float damage, string attackerType)
     {
         if (isKilling) return;
+        // Only a battle on screen shows it; a world stepped on its own has nowhere to draw.
+        if (GameController.instance != null) BattleSparks.Hit(this, attackerType);
         var family = TowersSettings.Buffs(attackerType);
         var magic = family.Contains("MagicSkills");
         var lazer = family.Contains("LazerSkills");
@@ -206,6 +223,7 @@ public sealed class Unit : Killable
     {
         if (isKilling) return;
         isKilling = true;
+        Tint(false);
         var bang = Rng.value > 0.5f ? "Bang" : "BangNoFire";
         if (gameObject != null) gameObject.LocalScale = new Vector3(1.5f, 1.5f, 1);
         if (shadow != null)
@@ -228,6 +246,7 @@ public sealed class Unit : Killable
     {
         if (isDestroyed) return;
         isDestroyed = true;
+        Tint(false);
         rootImage?.Destroy();
         rootImage = null;
         GameController.unitsToDestroy.Add(this);
