@@ -22,6 +22,8 @@ public sealed class Unit : Killable
     public float nextHitBurst;
     private bool isTinted;
     /// <summary>A slowed creature is drawn in this frosty tint.</summary>
+    public const float drawnScaleOrdinary = 1.4f;
+    public const float bossDrawnScale = 1.2f;
     public static readonly Color slowTint = new(0.55f, 0.8f, 1f, 1);
     private List<Vector3>? road;
     private bool isDestroyed;
@@ -62,14 +64,19 @@ public sealed class Unit : Killable
         road = roads[r];
         var p = road[0];
         layer = p.Z;
+        // The first target is taken before the creature has its size, from the body's scale as it comes.
         targetPosition = GetTruePosition(new Vector2(p.X, p.Y));
+        isBoss = UnitsSettings.Buffs(type).Contains("Boss");
+        // Drawn larger than their size, so that a creature reads at a glance; the rules keep the size.
+        drawnScale = isBoss ? bossDrawnScale : drawnScaleOrdinary;
+        size = isBoss ? new Vector2(3, 3) * Settings.FhdToHD : new Vector2(1.5f, 1.5f) * Settings.FhdToHD;
+        drawnLift = new Vector2(0, (drawnScale - 1) * size.Y * 0.5f);
+        // The bar and the shadow belong to the picture: they move with it, as far out as it grows.
+        healthBarDeltaPosition = UnitsSettings.HealthBarPosition(type) / 4 * Settings.FhdToHD * drawnScale + drawnLift;
+        shadowDeltaPosition = UnitsSettings.ShadowPosition(type) / 4 * Settings.FhdToHD * drawnScale + drawnLift;
         mapPosition = targetPosition;
         isKilling = false;
 
-        isBoss = UnitsSettings.Buffs(type).Contains("Boss");
-        size = isBoss ? new Vector2(3, 3) * Settings.FhdToHD : new Vector2(1.5f, 1.5f) * Settings.FhdToHD;
-        healthBarDeltaPosition = UnitsSettings.HealthBarPosition(type) / 4 * Settings.FhdToHD;
-        shadowDeltaPosition = UnitsSettings.ShadowPosition(type) / 4 * Settings.FhdToHD;
 
         if (!(BalanceSettings.health.TryGetValue(type, out var h) && Set(() => healthMax = h)
             && BalanceSettings.speed.TryGetValue(type, out var s) && Set(() => speed = s)
@@ -105,7 +112,7 @@ public sealed class Unit : Killable
     public override int roadProgress => roadIndex;
 
     /// <summary>Road points are where the feet are; the body's centre stands half its height above.</summary>
-    public Vector2 GetTruePosition(Vector2 p) => p + new Vector2(0, (gameObject?.LocalScale.Y ?? 0) * 0.5f);
+    public Vector2 GetTruePosition(Vector2 p) => p + new Vector2(0, (gameObject?.LocalScale.Y ?? 0) / drawnScale * 0.5f);
 
     /// <summary>The table speed; a type missing from the table stands still.</summary>
     private float tableSpeed => BalanceSettings.speed.TryGetValue(type, out var s) ? s : 0;
@@ -171,7 +178,7 @@ public sealed class Unit : Killable
         if (toTarget.Length() > 0.1f)
         {
             var d = Vector2.Normalize(toTarget);
-            var s = size;
+            var s = size * drawnScale;
             var sx = MathF.Abs(s.X);
             if (gameObject != null) gameObject.LocalScale = new Vector3(d.X > 0 ? -sx : sx, s.Y, 1);
             direction = d.X > 0 ? -1 : 1;
