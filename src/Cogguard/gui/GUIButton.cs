@@ -24,6 +24,12 @@ public class GUIButton : GUIImage
     public VoidGUIButton? OnButtonUp;
     public VoidGUIButton? OnButtonDownOver;
     public bool isButtonDown;
+    /// <summary>Held down with the house pressed look drawn over the normal picture (no own "Pressed" picture).</summary>
+    public bool isPressedLook;
+    private Vector3 unpressedScale;
+    private Color unpressedColor;
+    /// <summary>The house pressed look: 7 % smaller and 20 % darker.</summary>
+    public const float pressedScale = 0.93f, pressedShade = 0.8f;
 
     /// <summary>The usual pressed look: "Pressed" joins the picture's name while the button is held.</summary>
     public static readonly VoidGUIButton pressIn = b => _ = b + "Pressed";
@@ -81,7 +87,33 @@ public class GUIButton : GUIImage
             return;
         }
         isButtonDown = true;
+        // Buttons with a picture of their own for the press swap pictures; every other one gets the house look.
+        if (OnButtonDown != pressIn) PressLook(true);
         OnButtonDown?.Invoke(this);
+    }
+
+    private void PressLook(bool on)
+    {
+        if (on == isPressedLook) return;
+        // An object the screen's clean-up took back may be someone else's by now: leave it alone.
+        if (!holdsItsObject || _gameObject is not { Renderer.Material: { } m } o)
+        {
+            isPressedLook = false;
+            return;
+        }
+        isPressedLook = on;
+        if (on)
+        {
+            unpressedScale = o.LocalScale;
+            unpressedColor = m.Color;
+            o.LocalScale = new Vector3(unpressedScale.X * pressedScale, unpressedScale.Y * pressedScale, unpressedScale.Z);
+            m.Color = new Color(unpressedColor.R * pressedShade, unpressedColor.G * pressedShade, unpressedColor.B * pressedShade, unpressedColor.A);
+        }
+        else
+        {
+            o.LocalScale = unpressedScale;
+            m.Color = unpressedColor;
+        }
     }
 
     public void ButtonUp()
@@ -94,6 +126,7 @@ public class GUIButton : GUIImage
         finally
         {
             isButtonDown = false;
+            PressLook(false);
         }
     }
 
@@ -101,6 +134,8 @@ public class GUIButton : GUIImage
 
     public override void Destroy()
     {
+        // The pooled object goes back in its normal look.
+        PressLook(false);
         var o = _gameObject;
         if (Release() is { } own)
         {

@@ -76,6 +76,33 @@ public class GUIControllerTests
     }
 
     [Fact]
+    public void A_held_button_is_drawn_smaller_and_darker_until_released_unless_it_has_its_own_pressed_picture()
+    {
+        var host = Start();
+        var plain = Button("A", -1, Vector2.Zero);
+        var own = Button("B", -1, new Vector2(5, 0));
+        own.OnButtonDown = GUIButton.pressIn;
+        var material = plain.gameObject.Renderer!.Material;
+        host.TouchDown(Centre);
+        host.Step();
+        Assert.True(plain.isPressedLook);
+        Assert.Equal(2 * GUIButton.pressedScale, plain.gameObject.LocalScale.X, 4);
+        Assert.Equal(GUIButton.pressedShade, material.Color.R, 4);
+        Assert.Equal(1, material.Color.A, 4);
+        host.TouchUp();
+        host.Step();
+        host.Step();
+        Assert.False(plain.isPressedLook);
+        Assert.Equal(new Vector3(2, 2, 1), plain.gameObject.LocalScale);
+        Assert.Equal(Color.White, material.Color);
+
+        host.TouchDown(Pixel(new Vector2(5, 0)));
+        host.Step();
+        Assert.False(own.isPressedLook);
+        Assert.Equal(2, own.gameObject.LocalScale.X, 4);
+    }
+
+    [Fact]
     public void A_press_released_elsewhere_calls_up_but_no_click()
     {
         var host = Start();
