@@ -350,6 +350,7 @@ public sealed partial class GameController
     public static void CreateUpgrade1Button(Vector2 position, VoidString upgrade1Action, string type)
     {
         if (upgrade1 != null) return;
+        upgrade1Type = type;
         var at = position + upgradeOffset;
         upgrade1 = new GUIButton("Textures/UserInterface/" + type, -3, at, sideSlotSize, false,
             _ => Upgrade1Click(position, upgrade1Action, type), null, null, null);

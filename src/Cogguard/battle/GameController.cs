@@ -193,6 +193,7 @@ public sealed partial class GameController
     public void Update(float deltaTime)
     {
         UpdateInfo();
+        UpdateAvailability();
         if (ScreenLife.BackPressed()) ScenePassageController.instance?.LoadScene<SelectLevelController>(Leave);
         if (!isPaused)
         {

@@ -28,8 +28,9 @@ public class GUIButton : GUIImage
     public bool isPressedLook;
     private Vector3 unpressedScale;
     private Color unpressedColor;
-    /// <summary>The house pressed look: 7 % smaller and 20 % darker.</summary>
-    public const float pressedScale = 0.93f, pressedShade = 0.8f;
+    private bool hasLook;
+    /// <summary>The house looks: pressed 7 % smaller and 20 % darker, hovered 5 % larger, unavailable dim and see-through.</summary>
+    public const float pressedScale = 0.93f, pressedShade = 0.8f, hoveredScale = 1.05f, unavailableShade = 0.55f, unavailableAlpha = 0.8f;
 
     /// <summary>The usual pressed look: "Pressed" joins the picture's name while the button is held.</summary>
     public static readonly VoidGUIButton pressIn = b => _ = b + "Pressed";
@@ -95,25 +96,69 @@ public class GUIButton : GUIImage
     private void PressLook(bool on)
     {
         if (on == isPressedLook) return;
+        isPressedLook = on;
+        ApplyLook();
+    }
+
+    /// <summary>Under the pointer: drawn a little larger, so the player sees what a click would press.</summary>
+    public bool isHovered
+    {
+        get => _isHovered;
+        set
+        {
+            if (value == _isHovered) return;
+            _isHovered = value;
+            ApplyLook();
+        }
+    }
+    private bool _isHovered;
+
+    /// <summary>Not to be had now (too dear, none in stock): drawn grey and dim. Its callbacks still run.</summary>
+    public bool isUnavailable
+    {
+        get => _isUnavailable;
+        set
+        {
+            if (value == _isUnavailable) return;
+            _isUnavailable = value;
+            ApplyLook();
+        }
+    }
+    private bool _isUnavailable;
+
+    /// <summary>The house looks over the normal picture: pressed, hovered, unavailable; none, the look as it came.</summary>
+    private void ApplyLook()
+    {
+        var any = isPressedLook || _isHovered || _isUnavailable;
         // An object the screen's clean-up took back may be someone else's by now: leave it alone.
         if (!holdsItsObject || _gameObject is not { Renderer.Material: { } m } o)
         {
-            isPressedLook = false;
+            isPressedLook = _isHovered = _isUnavailable = false;
+            hasLook = false;
             return;
         }
-        isPressedLook = on;
-        if (on)
+        if (any && !hasLook)
         {
             unpressedScale = o.LocalScale;
             unpressedColor = m.Color;
-            o.LocalScale = new Vector3(unpressedScale.X * pressedScale, unpressedScale.Y * pressedScale, unpressedScale.Z);
-            m.Color = new Color(unpressedColor.R * pressedShade, unpressedColor.G * pressedShade, unpressedColor.B * pressedShade, unpressedColor.A);
         }
-        else
+        if (!any)
         {
-            o.LocalScale = unpressedScale;
-            m.Color = unpressedColor;
+            if (hasLook)
+            {
+                o.LocalScale = unpressedScale;
+                m.Color = unpressedColor;
+            }
+            hasLook = false;
+            return;
         }
+        hasLook = true;
+        var k = isPressedLook ? pressedScale : _isHovered ? hoveredScale : 1;
+        o.LocalScale = new Vector3(unpressedScale.X * k, unpressedScale.Y * k, unpressedScale.Z);
+        var c = unpressedColor;
+        var shade = isPressedLook ? pressedShade : 1;
+        if (_isUnavailable) c = new Color(c.R * unavailableShade, c.G * unavailableShade, c.B * unavailableShade, c.A * unavailableAlpha);
+        m.Color = new Color(c.R * shade, c.G * shade, c.B * shade, c.A);
     }
 
     public void ButtonUp()
@@ -135,7 +180,9 @@ public class GUIButton : GUIImage
     public override void Destroy()
     {
         // The pooled object goes back in its normal look.
-        PressLook(false);
+        isPressedLook = _isHovered = _isUnavailable = false;
+        ApplyLook();
+        if (GUIController.hovered == this) GUIController.hovered = null;
         var o = _gameObject;
         if (Release() is { } own)
         {

@@ -103,6 +103,45 @@ public class GUIControllerTests
     }
 
     [Fact]
+    public void The_button_under_the_mouse_is_drawn_larger_and_the_one_it_left_goes_back()
+    {
+        var host = Start();
+        var a = Button("A", -1, Vector2.Zero);
+        var b = Button("B", -1, new Vector2(5, 0));
+        host.MouseMove(Centre);
+        host.Step();
+        Assert.Same(a, GUIController.hovered);
+        Assert.Equal(2 * GUIButton.hoveredScale, a.gameObject.LocalScale.X, 4);
+        host.MouseMove(Pixel(new Vector2(5, 0)));
+        host.Step();
+        Assert.Same(b, GUIController.hovered);
+        Assert.Equal(new Vector3(2, 2, 1), a.gameObject.LocalScale);
+        Assert.Equal(2 * GUIButton.hoveredScale, b.gameObject.LocalScale.X, 4);
+        host.MouseMove(new Vector2(10, 10));
+        host.Step();
+        Assert.Null(GUIController.hovered);
+        Assert.Equal(new Vector3(2, 2, 1), b.gameObject.LocalScale);
+        Assert.Empty(_calls);
+    }
+
+    [Fact]
+    public void An_unavailable_button_is_dim_and_see_through_and_comes_back_whole()
+    {
+        Start();
+        var a = Button("A", -1, Vector2.Zero);
+        var material = a.gameObject.Renderer!.Material;
+        a.isUnavailable = true;
+        Assert.Equal(GUIButton.unavailableShade, material.Color.R, 4);
+        Assert.Equal(GUIButton.unavailableAlpha, material.Color.A, 4);
+        a.isUnavailable = false;
+        Assert.Equal(Color.White, material.Color);
+        a.isUnavailable = true;
+        var o = a.gameObject;
+        a.Destroy();
+        Assert.Equal(Color.White, o.Renderer!.Material.Color);
+    }
+
+    [Fact]
     public void A_press_released_elsewhere_calls_up_but_no_click()
     {
         var host = Start();
