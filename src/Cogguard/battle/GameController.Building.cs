@@ -137,17 +137,23 @@ public sealed partial class GameController
 
     private static void SellTower(Tower tower)
     {
-        var paid = TowersSettings.GetPrice(tower.type) / 2;
-        PlayerController.money += paid;
-        BattlePops.Gold(tower.mapPosition + new Vector2(0, 0.6f), paid);
-        BattleSparks.Sold(tower.towerPlacePosition.ToMap());
-        tower.Destroy(true);
+        // A ring opened on a tower that an upgrade has replaced since sells nothing: that tower is gone.
+        if (towers.Contains(tower))
+        {
+            Sfx.Play(SfxKind.Sell);
+            var paid = TowersSettings.GetPrice(tower.type) / 2;
+            PlayerController.money += paid;
+            BattlePops.Gold(tower.mapPosition + new Vector2(0, 0.6f), paid);
+            BattleSparks.Sold(tower.towerPlacePosition.ToMap());
+            tower.Destroy(true);
+        }
         RemoveUpgradeInterface();
     }
 
     internal static void UpgradeTower(Tower tower, SceneObject body, string type)
     {
         var price = TowersSettings.GetPrice(type);
+        Sfx.Play(PlayerController.money >= price ? SfxKind.Upgrade : SfxKind.Refused);
         if (PlayerController.money >= price)
         {
             BuildAnimation(MapPosition(body), body.Position.Y + 0.1f);
@@ -285,6 +291,7 @@ public sealed partial class GameController
         var price = TowersSettings.GetPrice(type);
         var isPlayer = color == PlayerController.color;
         var money = isPlayer ? PlayerController.money : BotController.money;
+        if (isPlayer) Sfx.Play(money < price ? SfxKind.Refused : SfxKind.Build);
         if (money < price) return false;
         var places = color == Colorable.TeamColor.Red ? towerPlacesRed : towerPlacesBlue;
         // A place that is no longer free (already built on) is a pooled object that may be anything by now.
@@ -292,8 +299,7 @@ public sealed partial class GameController
         if (isPlayer)
         {
             PlayerController.money -= price;
-            AchievementCounter.MoneySpent(price);
-            AchievementCounter.TowerBuilt();
+            AchievementCounter.TowerBought(price);
         }
         else BotController.money -= price;
         var at = towerPlace.Position;

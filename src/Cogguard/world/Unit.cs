@@ -62,21 +62,20 @@ public sealed class Unit : Killable
         }
         hasRoad = true;
         road = roads[r];
-        var p = road[0];
-        layer = p.Z;
-        // The first target is taken before the creature has its size, from the body's scale as it comes.
-        targetPosition = GetTruePosition(new Vector2(p.X, p.Y));
+        // The size first: the body is pooled, and the first target stands half the body's height above the road.
         isBoss = UnitsSettings.Buffs(type).Contains("Boss");
         // Drawn larger than their size, so that a creature reads at a glance; the rules keep the size.
         drawnScale = isBoss ? bossDrawnScale : drawnScaleOrdinary;
         size = isBoss ? new Vector2(3, 3) * Settings.FhdToHD : new Vector2(1.5f, 1.5f) * Settings.FhdToHD;
         drawnLift = new Vector2(0, (drawnScale - 1) * size.Y * 0.5f);
+        var p = road[0];
+        layer = p.Z;
+        targetPosition = GetTruePosition(new Vector2(p.X, p.Y));
         // The bar and the shadow belong to the picture: they move with it, as far out as it grows.
         healthBarDeltaPosition = UnitsSettings.HealthBarPosition(type) / 4 * Settings.FhdToHD * drawnScale + drawnLift;
         shadowDeltaPosition = UnitsSettings.ShadowPosition(type) / 4 * Settings.FhdToHD * drawnScale + drawnLift;
         mapPosition = targetPosition;
         isKilling = false;
-
 
         if (!(BalanceSettings.health.TryGetValue(type, out var h) && Set(() => healthMax = h)
             && BalanceSettings.speed.TryGetValue(type, out var s) && Set(() => speed = s)
@@ -196,6 +195,7 @@ public sealed class Unit : Killable
             healthBar?.Destroy();
             healthBar = null;
             GameController.ReduceHealth(Opposite(color), (int)damage);
+            Sfx.Play(SfxKind.Leak);
             GameController.DamageAnimation();
         }
         else
@@ -203,8 +203,9 @@ public sealed class Unit : Killable
             var p = road[roadIndex];
             layer = p.Z;
             targetPosition = GetTruePosition(new Vector2(p.X, p.Y));
+            // Only a creature still on its road meets bombs: one that walked off is gone.
+            BombsController.Update(this);
         }
-        BombsController.Update(this);
     }
 
     /// <summary>A hit by a tower of <paramref name="attackerType"/>, with the skills of its family.</summary>
