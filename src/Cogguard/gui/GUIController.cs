@@ -126,12 +126,19 @@ public sealed class GUIController : IUpdatable
     }
 
     /// <summary>
-    /// Once per frame: the button under the mouse takes the hovered look, the one left loses it. Only once the
-    /// mouse has moved (a touch screen has none to follow).
+    /// Once per frame: when the mouse has moved, the button under it takes the hovered look and the one left loses
+    /// it (a touch screen has no mouse to follow).
     /// </summary>
     public static void UpdateHover(Vector2 mouse)
     {
         if (lastMouse == null && mouse == Vector2.Zero) return;
+        // Hover follows the mouse's moves: a still mouse casts no ray, and a screen that comes up under it shows
+        // no hover until it moves.
+        if (lastMouse == mouse)
+        {
+            if (hovered is { holdsItsObject: false }) hovered = null;
+            return;
+        }
         lastMouse = mouse;
         var now = HitTest(mouse) is { } o && objectsDictionary.TryGetValue(o, out var b) && b.holdsItsObject ? b : null;
         if (now == hovered) return;

@@ -125,6 +125,24 @@ public class GUIControllerTests
     }
 
     [Fact]
+    public void A_button_that_comes_up_under_a_resting_mouse_is_hovered_only_once_the_mouse_moves()
+    {
+        var host = Start();
+        var a = Button("A", -1, Vector2.Zero);
+        host.MouseMove(Centre);
+        host.Step();
+        Assert.Same(a, GUIController.hovered);
+        a.Destroy();
+        var c = Button("C", -1, Vector2.Zero);
+        host.Step();
+        Assert.Null(GUIController.hovered);
+        Assert.False(c.isHovered);
+        host.MouseMove(Centre + new Vector2(3, 0));
+        host.Step();
+        Assert.Same(c, GUIController.hovered);
+    }
+
+    [Fact]
     public void An_unavailable_button_is_dim_and_see_through_and_comes_back_whole()
     {
         Start();
