@@ -27,7 +27,7 @@ internal static class BattleFrames
         host.RunUntil(() => MainMenuController.instance != null, 30, "the main menu");
         HeadlessGame.EnterBattle(host, level);
         PlayerController.money = 10_000_000;
-        var tops = HeadlessGame.TopTowers();
+        var tops = StressBattle.TopTowers();
         var places = GameController.towerPlacesRed.ToList();
         for (var i = 0; i < places.Count; i++) GameController.CreateTower(tops[i % tops.Count], PlayerController.color, places[i]);
         host.Run(1.2f);

@@ -6,6 +6,9 @@ namespace Cogguard.Desktop;
 /// <summary>The program a player runs: a window, real time, real input, drawing and sound around the engine.</summary>
 public static class DesktopHost
 {
+    public const int MinWidth = 800;
+    public const int MinHeight = 450;
+
     public static int Run(string[] args)
     {
         Options options;
@@ -81,6 +84,8 @@ public static class DesktopHost
             return 1;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
+        // Below this the edge interface of the menus would overlap; every shape from 4:3 to 21:9 fits above it.
+        Raylib.SetWindowMinSize(MinWidth, MinHeight);
         SetWindowIcon(content);
         Raylib.SetTargetFPS(options.Fps);
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
@@ -93,14 +98,19 @@ public static class DesktopHost
         var audio = new AudioBridge();
         var renderer = new SceneRenderer();
         var input = new InputReader();
+        if (!input.ListenToButtons()) Log.Warning("Mouse buttons are read once a frame: a click shorter than a frame may be lost");
+        var place = WindowMemory.Open(options.RemembersWindow);
         GameEntry.Install(options);
 
         RenderTexture2D target = default;
+        var stats = options.FrameStats is { } statsFrom ? new FrameStats(statsFrom) : null;
         var exitCode = 0;
         try
         {
             while (!Raylib.WindowShouldClose() && !Application.QuitRequested)
             {
+                stats?.Tick(Time.time);
+                place?.Track();
                 input.ReadKeyPresses();
                 if (input.Pressed(KeyboardKey.F11) || (input.Pressed(KeyboardKey.Enter) && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt))))
                     Raylib.ToggleBorderlessWindowed();
@@ -114,6 +124,7 @@ public static class DesktopHost
                 var dt = options.Deterministic ? 1f / 60f : Raylib.GetFrameTime();
                 EngineLoop.Frame(dt, frame);
                 audio.Sync();
+                stats?.Mark(0);
 
                 var shoot = options.Screenshot != null && Time.time >= options.ScreenshotAfter;
                 if (shoot)
@@ -125,10 +136,13 @@ public static class DesktopHost
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(Raylib_cs.Color.Black);
                 renderer.Draw(w, h);
+                stats?.Mark(1);
                 Raylib.EndDrawing();
 
                 if (options.QuitAfter is { } q && Time.time >= q) break;
             }
+            if (stats != null)
+                Console.WriteLine(stats.Summary($"{GameController.units.Count} creatures, {Raylib.GetRenderWidth()} x {Raylib.GetRenderHeight()}, {renderer.Figures}"));
         }
         catch (Exception e)
         {
@@ -138,6 +152,7 @@ public static class DesktopHost
         finally
         {
             if (target.Id != 0) Raylib.UnloadRenderTexture(target);
+            place?.Save();
             renderer.Unload();
             audio.Close();
             Raylib.CloseWindow();

@@ -8,6 +8,8 @@ public sealed class Options
     public int Width { get; private set; } = 1280;
     public int Height { get; private set; } = 720;
     public bool Fullscreen { get; private set; }
+    /// <summary>The window's size or fullscreen came on the command line: the remembered place is left alone.</summary>
+    public bool PlaceGiven { get; private set; }
     public int Fps { get; private set; } = 60;
     public string? Content { get; private set; }
     public string? Screenshot { get; private set; }
@@ -15,6 +17,8 @@ public sealed class Options
     public string? Script { get; private set; }
     public int? Battle { get; private set; }
     public bool Endless { get; private set; }
+    public int? Stress { get; private set; }
+    public float? FrameStats { get; private set; }
     public bool Hidden { get; private set; }
     public bool Demo { get; private set; }
     public float? QuitAfter { get; private set; }
@@ -26,12 +30,16 @@ public sealed class Options
         Cogguard: a tower-defence game.
 
         Usage: Cogguard.Desktop [options]
-          --width N, --height N   window size in pixels (default 1280 x 720)
-          --fullscreen            start in fullscreen (F11 or Alt+Enter toggles)
+          --width N, --height N   window size in pixels (default 1280 x 720, at least 800 x 450)
+          --fullscreen            start in fullscreen (F11 or Alt+Enter toggles); without these three the window
+                                  opens with the size, place and fullscreen it had when the game last closed
           --fps N                 frame cap, 0 for none (default 60; vsync applies)
           --content DIR           the content folder (default: next to the program)
           --battle N              start straight into a battle of level N (developer option)
           --endless               start straight into the endless mode (developer option)
+          --stress N              the endless mode with a tower on every place and N creatures of every type in
+                                  turn that do not die, held on the roads (developer option, for measuring)
+          --frame-stats SECONDS   from this much game time on, time every frame; print the figures when quitting
           --screenshot FILE       write a PNG of the frame drawn at --after seconds of game time, then quit
           --after SECONDS         game time of the screenshot (default 3)
           --script FILE           replay timed input: lines "TIME tap X Y", "TIME down X Y", "TIME move X Y",
@@ -61,9 +69,9 @@ public sealed class Options
 
             switch (args[i])
             {
-                case "--width": o.Width = Math.Max(320, Int()); break;
-                case "--height": o.Height = Math.Max(200, Int()); break;
-                case "--fullscreen": o.Fullscreen = true; break;
+                case "--width": o.Width = Math.Max(DesktopHost.MinWidth, Int()); o.PlaceGiven = true; break;
+                case "--height": o.Height = Math.Max(DesktopHost.MinHeight, Int()); o.PlaceGiven = true; break;
+                case "--fullscreen": o.Fullscreen = true; o.PlaceGiven = true; break;
                 case "--fps": o.Fps = Int(); break;
                 case "--content": o.Content = Next(); break;
                 case "--screenshot": o.Screenshot = Next(); break;
@@ -71,6 +79,8 @@ public sealed class Options
                 case "--script": o.Script = Next(); break;
                 case "--battle": o.Battle = Math.Max(1, Int()); break;
                 case "--endless": o.Endless = true; break;
+                case "--stress": o.Stress = Int(); o.Endless = true; break;
+                case "--frame-stats": o.FrameStats = Float(); break;
                 case "--quit-after": o.QuitAfter = Float(); break;
                 case "--hidden": o.Hidden = true; break;
                 case "--demo": o.Demo = true; break;
@@ -85,4 +95,7 @@ public sealed class Options
 
     /// <summary>Scripted and screenshot runs step one fixed frame per frame so they repeat exactly.</summary>
     public bool Deterministic => Script != null || Screenshot != null;
+
+    /// <summary>Whether the window opens where the player left it and is remembered: not for runs that set it up.</summary>
+    public bool RemembersWindow => !Deterministic && !Hidden && !Demo && !PlaceGiven && Battle == null && !Endless;
 }

@@ -38,9 +38,8 @@ public sealed partial class GameController
     public GUIText? playerLifeText;
     public GUIText? playerMoneyText;
     public int startLife = 25;
-    // The life the counter last showed: a drop flashes it.
-    private int shownLife;
     public bool isEnded;
+    private int shownLife = int.MinValue, shownMoney = int.MinValue;
 
     private readonly string listenerName;
 
@@ -163,7 +162,10 @@ public sealed partial class GameController
         // A panel left open in the last battle must not open the new one by itself.
         isUnderPowerUpsOpening = false;
         LevelController.LoadMap();
-        CameraController.ResizeCamera(Math.Min(mapHeight * Screen.Width / Screen.Height, mapWidth));
+        // Below every map layer, out of the taps' reach: the margins of a window wider or taller than the map.
+        ViewCover.Dress("Levels/Level" + DataReader.Dec(LevelController.level) + "/Map", -100);
+        // The whole map and the base on every window shape; a window of another shape shows margins beyond the map.
+        CameraController.FitView(new Vector2(mapWidth, mapHeight));
         _ = new SlideController(mapWidth / 2, mapHeight / 2, SlideController.Mode.SlideAndZoom, 3);
         CreateGameInterface();
         PlayerController.Create();
@@ -173,7 +175,6 @@ public sealed partial class GameController
         skillUsed = -1;
         isPaused = false;
         isStarted = false;
-        shownLife = PlayerController.health;
     }
 
     public void LoadBalance()
@@ -189,10 +190,18 @@ public sealed partial class GameController
         var p = underPowerUpsPosition;
         if (isUnderPowerUpsOpening && p < 1) underPowerUpsPosition = p + 0.04f;
         else if (!isUnderPowerUpsOpening && p > 0) underPowerUpsPosition = p - 0.04f;
-        playerLife = PlayerController.health.ToString(CultureInfo.InvariantCulture);
-        if (PlayerController.health < shownLife) BattlePops.LifeLost(playerLifeText);
-        shownLife = PlayerController.health;
-        playerMoney = PlayerController.money.ToString(CultureInfo.InvariantCulture);
+        // Rewritten only on a change: a new text every step is the step's only garbage. A drop flashes the counter.
+        if (PlayerController.health != shownLife)
+        {
+            if (PlayerController.health < shownLife) BattlePops.LifeLost(playerLifeText);
+            shownLife = PlayerController.health;
+            playerLife = shownLife.ToString(CultureInfo.InvariantCulture);
+        }
+        if (PlayerController.money != shownMoney)
+        {
+            shownMoney = PlayerController.money;
+            playerMoney = shownMoney.ToString(CultureInfo.InvariantCulture);
+        }
         if (PlayerController.health <= 0)
         {
             OnLost();
@@ -216,7 +225,8 @@ public sealed partial class GameController
     {
         UpdateInfo();
         UpdateAvailability();
-        if (ScreenLife.BackPressed()) ScenePassageController.instance?.LoadScene<SelectLevelController>(Leave);
+        if (ScreenLife.BackPressed()) AskToLeave(() => ScenePassageController.instance?.LoadScene<SelectLevelController>(Leave));
+        else ReadKeys();
         if (!isPaused)
         {
             AnimationController.Update(deltaTime);
@@ -233,6 +243,9 @@ public sealed partial class GameController
         }
         if (damageImage != null) damageImage.positionInMeters = CameraController.cameraPosition;
     }
+
+    /// <summary>Leaving loses the battle: the player is asked first.</summary>
+    public static void AskToLeave(VoidVoid leave) => _ = new QuestionDialog(QuestionDialog.leaveBattleKey, leave);
 
     /// <summary>The before-end action of every way out of the battle: take it down, then go on.</summary>
     private void Leave(VoidVoid next)

@@ -96,21 +96,4 @@ public static class HeadlessGame
         host.RunUntil(() => ScenePassageController.instance!.loadProgress >= 1, PassageSeconds, "the curtain opened");
         host.Step();
     }
-
-    /// <summary>The last towers of the upgrade lines from the buildable towers (those with no upgrade), in table order.</summary>
-    public static List<string> TopTowers()
-    {
-        var tops = new List<string>();
-        var seen = new HashSet<string>(StringComparer.Ordinal);
-        var queue = new Queue<string>(TowersSettings.startTowers);
-        while (queue.Count > 0)
-        {
-            var type = queue.Dequeue();
-            if (!seen.Add(type)) continue;
-            var next = TowersSettings.upgrades.GetValueOrDefault(type) ?? [];
-            if (next.Count == 0 && BalanceSettings.price.ContainsKey(type)) tops.Add(type);
-            foreach (var n in next) queue.Enqueue(n);
-        }
-        return tops.Count > 0 ? tops : [.. TowersSettings.startTowers];
-    }
 }

@@ -14,7 +14,9 @@ public static class BattleWorld
         var units = GameController.units;
         for (var i = 0; i < units.Count; i++) units[i].Update(deltaTime);
         var towers = GameController.towers;
+        UnitGrid.Prepare(units, towers);
         for (var i = 0; i < towers.Count; i++) towers[i].Update(deltaTime);
+        UnitGrid.Invalidate();
         var missiles = GameController.missiles;
         for (var i = 0; i < missiles.Count; i++) missiles[i].Update(deltaTime);
         RemoveFinished();
