@@ -48,6 +48,7 @@ public sealed partial class GameController
     private static void ForgetInterface()
     {
         damageImage = null;
+        banner = null;
         startButton = null;
         BattlePops.Forget();
         BattleSparks.Forget();
@@ -83,13 +84,18 @@ public sealed partial class GameController
             + (isHit ? " on " + hit.Object.Name : ""));
         if (isUsingSkill)
         {
+            // A button's tap (the item that armed it, the speed, the call) is not a tap on the map.
+            if (isHit && hit.Object.Name.Contains("GUIButton", StringComparison.Ordinal)) return;
             // Map layers take no hits, so a tap on a bare road hits nothing: the bomb goes by the tap's map point.
             if (skillUsed == 3) ActivateSkillBomb(isHit ? hit.Point.ToMap() : Scene.Camera.ScreenToMap(position));
             return;
         }
         if (!isHit)
         {
+            // Empty ground: whatever was open closes.
             RemoveTowerPlaceInterface();
+            RemoveUpgradeInterface();
+            RemoveInfo();
             return;
         }
 
@@ -149,6 +155,8 @@ public sealed partial class GameController
             tower.Destroy(true);
         }
         RemoveUpgradeInterface();
+        // The panel follows what it shows: a sold tower is gone.
+        if (infoTower == tower) RemoveInfo();
     }
 
     internal static void UpgradeTower(Tower tower, SceneObject body, string type)
@@ -158,13 +166,16 @@ public sealed partial class GameController
         if (PlayerController.money >= price)
         {
             BuildAnimation(MapPosition(body), body.Position.Y + 0.1f);
-            UpdateController.Timer(0.9f, () =>
+            BattleClock.Timer(0.9f, () =>
             {
                 // The body is pooled: after a sale it may carry another tower by now. Only the tower that was
                 // tapped is upgraded; if it is gone the price goes back.
                 if (towersDictionary.TryGetValue(body, out var standing) && ReferenceEquals(standing, tower) && towers.Contains(tower))
                 {
-                    _ = new Tower(tower, type);
+                    var upgraded = new Tower(tower, type);
+                    // The panel follows what it shows: the upgraded tower (the confirm tap closed it; another
+                    // panel opened since stays).
+                    if (infoTower == tower || (infoTower == null && infoUnit == null)) CreateInfo(type + "Tower", upgraded, null);
                     BattleSparks.Upgraded(MapPosition(body));
                     // Counted once it stands: a refunded upgrade spent nothing.
                     AchievementCounter.MoneySpent(price);
@@ -281,6 +292,7 @@ public sealed partial class GameController
         confirm = new GUIButton("Textures/UserInterface/Accept", -3, SlotPosition(slot, position), ownSize, false,
             _ =>
             {
+                if (types.Length == 3 && RefusedForGold(types[slot], SlotLabel(slot))) return;
                 action();
                 RemoveTowerPlaceInterface();
             }, null, null, null);
@@ -308,7 +320,7 @@ public sealed partial class GameController
         places.Remove(towerPlace);
         GamePullController.DestroyImage(towerPlace);
         BuildAnimation(at.ToMap(), at.Y + 0.1f);
-        UpdateController.Timer(0.9f, () =>
+        BattleClock.Timer(0.9f, () =>
         {
             var tower = new Tower(type, color);
             tower.positionByTowerPlace = at.ToMap();
@@ -367,7 +379,6 @@ public sealed partial class GameController
     public static void CreateUpgrade1Button(Vector2 position, VoidString upgrade1Action, string type)
     {
         if (upgrade1 != null) return;
-        upgrade1Type = type;
         var at = position + upgradeOffset;
         upgrade1 = new GUIButton("Textures/UserInterface/" + type, -3, at, sideSlotSize, false,
             _ => Upgrade1Click(position, upgrade1Action, type), null, null, null);
@@ -389,7 +400,10 @@ public sealed partial class GameController
         upConfirm?.Destroy();
         upgrade1?.Destroy();
         upgrade1 = null;
-        upConfirm = new GUIButton("Textures/UserInterface/Accept", 0, position + upgradeConfirmOffset, ownSize, false, _ => upgrade1Action(type), null, null, null);
+        upConfirm = new GUIButton("Textures/UserInterface/Accept", 0, position + upgradeConfirmOffset, ownSize, false, _ =>
+        {
+            if (!RefusedForGold(type, upgrade1Text)) upgrade1Action(type);
+        }, null, null, null);
         Mark(upConfirm, "UpgradeInterface");
     }
 

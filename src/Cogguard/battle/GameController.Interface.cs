@@ -55,6 +55,7 @@ public sealed partial class GameController
                 _ => UseInventoryItem(item), null, null, null);
             inventoryButtons.Add(button);
         }
+        CreateWaveDisplay();
     }
 
     /// <summary>

@@ -65,6 +65,7 @@ public sealed partial class GameController
             timeSkillFreezing = 0;
             pendingKills = pendingBossKills = pendingKillGold = 0;
             ForgetInterface();
+            ForgetWaveDisplay();
         }
     }
 
@@ -72,6 +73,7 @@ public sealed partial class GameController
     public static void CountKill(bool isBoss, int gold)
     {
         pendingKills += 1;
+        BattleOutcome.Killed();
         if (isBoss) pendingBossKills += 1;
         pendingKillGold += Math.Max(0, gold);
     }
@@ -162,6 +164,7 @@ public sealed partial class GameController
         // A panel left open in the last battle must not open the new one by itself.
         isUnderPowerUpsOpening = false;
         LevelController.LoadMap();
+        BattleOutcome.Begin(LevelController.level, Settings.levelType);
         // Below every map layer, out of the taps' reach: the margins of a window wider or taller than the map.
         ViewCover.Dress("Levels/Level" + DataReader.Dec(LevelController.level) + "/Map", -100);
         // The whole map and the base on every window shape; a window of another shape shows margins beyond the map.
@@ -175,6 +178,8 @@ public sealed partial class GameController
         skillUsed = -1;
         isPaused = false;
         isStarted = false;
+        BattleClock.Reset();
+        Tutorial.StartIfDue();
     }
 
     public void LoadBalance()
@@ -186,11 +191,33 @@ public sealed partial class GameController
     {
         // Kills made outside the step (lightning runs per frame) are not held back by a paused or ended battle.
         FlushKills();
-        if (timeDoubleDamage > 0) timeDoubleDamage -= deltaTime;
         var p = underPowerUpsPosition;
         if (isUnderPowerUpsOpening && p < 1) underPowerUpsPosition = p + 0.04f;
         else if (!isUnderPowerUpsOpening && p > 0) underPowerUpsPosition = p - 0.04f;
-        // Rewritten only on a change: a new text every step is the step's only garbage. A drop flashes the counter.
+        ShowLifeAndMoney();
+        if (PlayerController.health <= 0)
+        {
+            OnLost();
+            return;
+        }
+        // The speed is more steps of the same length; the loss is seen by the next engine step, as at x1.
+        var steps = BattleClock.stepsPerFixedStep;
+        // Double damage runs down whatever the pause, on battle time while the battle runs.
+        if (steps == 0 && timeDoubleDamage > 0) timeDoubleDamage -= deltaTime;
+        for (var n = 0; n < steps && PlayerController.health > 0; n++)
+        {
+            if (timeDoubleDamage > 0) timeDoubleDamage -= deltaTime;
+            // The running world steps the battle timers; before the start they run alone (a build stands).
+            if (isStarted) BattleStep(deltaTime);
+            else BattleClock.Step(deltaTime);
+            AnimationController.Update(deltaTime);
+        }
+        if (steps > 1) ShowLifeAndMoney();
+    }
+
+    // Rewritten only on a change: a new text every step is the step's only garbage. A drop flashes the counter.
+    private void ShowLifeAndMoney()
+    {
         if (PlayerController.health != shownLife)
         {
             if (PlayerController.health < shownLife) BattlePops.LifeLost(playerLifeText);
@@ -202,12 +229,11 @@ public sealed partial class GameController
             shownMoney = PlayerController.money;
             playerMoney = shownMoney.ToString(CultureInfo.InvariantCulture);
         }
-        if (PlayerController.health <= 0)
-        {
-            OnLost();
-            return;
-        }
-        if (isPaused || !isStarted) return;
+    }
+
+    /// <summary>One fixed step of the running battle: its timers, the world, then the wave schedule.</summary>
+    private static void BattleStep(float deltaTime)
+    {
         if (timeSkillFreezing > 0)
         {
             timeSkillFreezing -= deltaTime;
@@ -224,12 +250,21 @@ public sealed partial class GameController
     public void Update(float deltaTime)
     {
         UpdateInfo();
-        UpdateAvailability();
-        if (ScreenLife.BackPressed()) AskToLeave(() => ScenePassageController.instance?.LoadScene<SelectLevelController>(Leave));
-        else ReadKeys();
+        // Before the start button's own key: the Space that starts the waves must not also pause them.
+        ReadSpeedKeys();
+        // An armed bomb takes Escape first (it goes back unlaid); then the back key asks to leave.
+        if (isBombArmed) UpdateArmedBomb();
+        else if (ScreenLife.BackPressed()) AskToLeave(() => ScenePassageController.instance?.LoadScene<SelectLevelController>(Leave));
+        else
+        {
+            UpdateArmedBomb();
+            ReadKeys();
+        }
+        UpdateWaveDisplay();
+        UpdateRangeCircle();
+        UpdateChoices();
         if (!isPaused)
         {
-            AnimationController.Update(deltaTime);
             LightningController.Update(deltaTime);
             BattlePops.Update(deltaTime);
             BattleSparks.Update(deltaTime);
@@ -242,6 +277,7 @@ public sealed partial class GameController
             SlideController.instance?.Update(deltaTime);
         }
         if (damageImage != null) damageImage.positionInMeters = CameraController.cameraPosition;
+        if (!isEnded) Tutorial.instance?.Update();
     }
 
     /// <summary>Leaving loses the battle: the player is asked first.</summary>
@@ -265,7 +301,9 @@ public sealed partial class GameController
         // Five for a battle without losses, one less per life point lost, at least one; every life point healed
         // above the start (the "UnitLife" skill, the "Heal" item) earns one more.
         var stars = Math.Max(1, PlayerController.health - startLife + 5);
+        BattleOutcome.current?.End(true, stars, PlayerController.health, PlayerController.wavesController);
         Settings.SetStars(LevelController.level, stars);
+        ShowBanner(true);
         ScenePassageController.instance?.LoadScene<SelectLevelController>(Leave);
     }
 
@@ -274,8 +312,35 @@ public sealed partial class GameController
         if (isEnded || !CanLeave()) return;
         isEnded = true;
         Sfx.Play(SfxKind.Defeat);
+        BattleOutcome.current?.End(false, 0, PlayerController.health, PlayerController.wavesController);
+        ShowBanner(false);
         ScenePassageController.instance?.LoadScene<SelectLevelController>(Leave);
     }
+
+    /// <summary>"Victory" or "Defeat" across the view while the closing curtain runs; it goes with the battle.</summary>
+    public static void ShowBanner(bool won)
+    {
+        // Drawn for the 14.4 m menu view and scaled to the battle's larger one, in front of the curtain.
+        var scale = Scene.Camera.VisibleHeight / ScreenLife.menuViewHeight;
+        if (!(scale > 0)) scale = 1;
+        var centre = CameraController.cameraPosition;
+        var strip = new GUIImageAlpha("Textures/Black", -0.03f, centre, new Vector2(CameraController.sizeInMeters.X, 2.6f * scale))
+        {
+            color = new Color(1, 1, 1, 0.7f),
+        };
+        var text = new GUIText(won ? TranslationKeys.BannerVictory : TranslationKeys.BannerDefeat, -0.02f, centre, Vector2.Zero,
+            won ? FontName.Font2 : FontName.Font4, false, TextAnchor.MiddleCenter, true);
+        banner = (strip, text);
+        // It grows in over a quarter of a second.
+        UpdateController.LaunchIt(10, 0.025f, t =>
+        {
+            var size = 0.42f * scale * (0.6f + 0.04f * (t + 1));
+            TextFit.Show(text, text.translatingText, size, CameraController.sizeInMeters.X * 0.9f);
+        }, () => { });
+    }
+
+    /// <summary>The end banner while it is up (its strip and its text).</summary>
+    public static (GUIImageAlpha Strip, GUIText Text)? banner;
 
     /// <summary>
     /// While the curtain that brought the battle in is still opening, a passage cannot start. The battle is
@@ -286,6 +351,7 @@ public sealed partial class GameController
     public void Destroy()
     {
         FlushKills();
+        Tutorial.instance?.Forget();
         if (instance == this) instance = null;
         AnimationController.Destroy();
         OptionsController.instance?.Destroy();

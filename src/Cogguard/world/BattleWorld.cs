@@ -19,6 +19,8 @@ public static class BattleWorld
         UnitGrid.Invalidate();
         var missiles = GameController.missiles;
         for (var i = 0; i < missiles.Count; i++) missiles[i].Update(deltaTime);
+        // Battle-time timers (a tower's second beam, builds, upgrades): at every speed the same step.
+        BattleClock.Step(deltaTime);
         RemoveFinished();
     }
 

@@ -115,21 +115,4 @@ public class BattleSparksTests : IDisposable
         Assert.Null(BossBanner.barFront);
         Assert.Null(BossBanner.boss);
     }
-
-    [Fact]
-    public void Build_buttons_the_player_cannot_pay_for_look_unavailable_until_the_money_is_there()
-    {
-        var host = Host();
-        BattleDriver.Battle(host);
-        PlayerController.money = 90;
-        BattleDriver.Tap(host, GameController.towerPlacesRed[0]);
-        host.Step();
-        Assert.True(GameController.cannoneer!.isUnavailable);
-        Assert.True(GameController.tesla!.isUnavailable);
-        Assert.False(GameController.steam!.isUnavailable);
-        PlayerController.money = 1000;
-        host.Step();
-        Assert.False(GameController.cannoneer!.isUnavailable);
-        Assert.False(GameController.tesla!.isUnavailable);
-    }
 }
