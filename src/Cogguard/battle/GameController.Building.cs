@@ -50,6 +50,9 @@ public sealed partial class GameController
         damageImage = null;
         banner = null;
         startButton = null;
+        BattlePops.Forget();
+        BattleSparks.Forget();
+        BossBanner.Forget();
         info = null;
         infoText1 = infoText2 = infoText3 = null;
         infoTower = null;
@@ -145,7 +148,10 @@ public sealed partial class GameController
         if (towers.Contains(tower))
         {
             Sfx.Play(SfxKind.Sell);
-            PlayerController.money += TowersSettings.GetPrice(tower.type) / 2;
+            var paid = TowersSettings.GetPrice(tower.type) / 2;
+            PlayerController.money += paid;
+            BattlePops.Gold(tower.mapPosition + new Vector2(0, 0.6f), paid);
+            BattleSparks.Sold(tower.towerPlacePosition.ToMap());
             tower.Destroy(true);
         }
         RemoveUpgradeInterface();
@@ -170,6 +176,7 @@ public sealed partial class GameController
                     // The panel follows what it shows: the upgraded tower (the confirm tap closed it; another
                     // panel opened since stays).
                     if (infoTower == tower || (infoTower == null && infoUnit == null)) CreateInfo(type + "Tower", upgraded, null);
+                    BattleSparks.Upgraded(MapPosition(body));
                     // Counted once it stands: a refunded upgrade spent nothing.
                     AchievementCounter.MoneySpent(price);
                 }
@@ -319,6 +326,7 @@ public sealed partial class GameController
             tower.positionByTowerPlace = at.ToMap();
             tower.layer = at.Y;
             tower.towerPlacePosition = at;
+            BattleSparks.Built(at.ToMap());
         });
         if (isPlayer) RemoveTowerPlaceInterface();
         return true;

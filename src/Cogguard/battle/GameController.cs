@@ -217,11 +217,12 @@ public sealed partial class GameController
         if (steps > 1) ShowLifeAndMoney();
     }
 
-    // Rewritten only on a change: a new text every step is the step's only garbage.
+    // Rewritten only on a change: a new text every step is the step's only garbage. A drop flashes the counter.
     private void ShowLifeAndMoney()
     {
         if (PlayerController.health != shownLife)
         {
+            if (PlayerController.health < shownLife) BattlePops.LifeLost(playerLifeText);
             shownLife = PlayerController.health;
             playerLife = shownLife.ToString(CultureInfo.InvariantCulture);
         }
@@ -266,7 +267,13 @@ public sealed partial class GameController
         UpdateStock();
         UpdateRangeCircle();
         UpdateChoices();
-        if (!isPaused) LightningController.Update(deltaTime);
+        if (!isPaused)
+        {
+            LightningController.Update(deltaTime);
+            BattlePops.Update(deltaTime);
+            BattleSparks.Update(deltaTime);
+            BossBanner.Update(deltaTime);
+        }
         OptionsController.instance?.Update(deltaTime);
         if (!ForbidController.IsForbidden("GameControllerClick"))
         {
