@@ -134,6 +134,7 @@ public sealed partial class GameController
 
     private static void SellTower(Tower tower)
     {
+        ReplayRecorder.Add(ReplayAction.Sell, x: tower.towerPlacePosition.X, z: tower.towerPlacePosition.Z);
         PlayerController.money += TowersSettings.GetPrice(tower.type) / 2;
         tower.Destroy(true);
         RemoveUpgradeInterface();
@@ -144,8 +145,9 @@ public sealed partial class GameController
         var price = TowersSettings.GetPrice(type);
         if (PlayerController.money >= price)
         {
+            ReplayRecorder.Add(ReplayAction.Upgrade, type, tower.towerPlacePosition.X, tower.towerPlacePosition.Z);
             BuildAnimation(MapPosition(body), body.Position.Y + 0.1f);
-            UpdateController.Timer(0.9f, () =>
+            BattleWorld.After(0.9f, () =>
             {
                 // The body is pooled: after a sale it may carry another tower by now. Only the tower that was
                 // tapped is upgraded; if it is gone the price goes back.
@@ -284,6 +286,7 @@ public sealed partial class GameController
         if (!places.Contains(towerPlace)) return false;
         if (isPlayer)
         {
+            ReplayRecorder.Add(ReplayAction.Build, type, towerPlace.Position.X, towerPlace.Position.Z);
             PlayerController.money -= price;
             AchievementCounter.MoneySpent(price);
             AchievementCounter.TowerBuilt();
@@ -293,7 +296,7 @@ public sealed partial class GameController
         places.Remove(towerPlace);
         GamePullController.DestroyImage(towerPlace);
         BuildAnimation(at.ToMap(), at.Y + 0.1f);
-        UpdateController.Timer(0.9f, () =>
+        BattleWorld.After(0.9f, () =>
         {
             var tower = new Tower(type, color);
             tower.positionByTowerPlace = at.ToMap();

@@ -20,12 +20,15 @@ public sealed partial class GameController
             battle.playerMoneyText = money;
         }
 
-        _ = new GUIButton("Textures/UserInterface/Start", GUIController.GUIBackgroundWidth / 2, 58, null, null, 257, 96, -11, true,
+        startButton = new GUIButton("Textures/UserInterface/Start", GUIController.GUIBackgroundWidth / 2, 58, null, null, 257, 96, -11, true,
             b =>
             {
                 b.Destroy();
+                if (startButton == b) startButton = null;
                 isStarted = true;
             }, null, null, null);
+        replayText = ReplayPlayer.isWatching ? HudText(150) : null;
+        if (replayText != null) replayText.left = GUIController.GUIBackgroundWidth / 2;
 
         _ = new OptionsController(
             () => battle?.OnLost(),

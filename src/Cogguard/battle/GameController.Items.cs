@@ -22,6 +22,7 @@ public sealed partial class GameController
     private static bool Spend(string item, string logName)
     {
         if (!Settings.AddItemCount(item, -1)) return false;
+        ReplayRecorder.Add(ReplayAction.Item, item);
         Log.Info(logName);
         return true;
     }
@@ -82,6 +83,7 @@ public sealed partial class GameController
             }
         }
         if (at is not { } spot) return;
+        ReplayRecorder.Add(ReplayAction.Bomb, x: position.X, z: position.Y);
         _ = new Bomb(spot);
         isUsingSkill = false;
         skill3Cooldown = skill3MaxCooldown;

@@ -32,6 +32,14 @@ public sealed partial class GameController
     public static GUIImageAlpha? damageImage;
     /// <summary>Camera shake time; nothing sets it yet, the step only runs it down.</summary>
     public static float timeSkillFreezing;
+    /// <summary>The battle's fixed steps run since its set-up, before and after the start, paused or not: a replay's clock.</summary>
+    public static int battleStep;
+    /// <summary>The player's kills in this battle.</summary>
+    public static int battleKills;
+    /// <summary>Battle steps per fixed step of the game.</summary>
+    public static int speed = 1;
+    public static GUIButton? startButton;
+    public static GUIText? replayText;
     // The player's kills since the last store write: one write per step, not one per kill (each is a durable save).
     private static int pendingKills, pendingBossKills, pendingKillGold;
 
@@ -63,6 +71,10 @@ public sealed partial class GameController
             skillUsed = -1;
             timeSkillFreezing = 0;
             pendingKills = pendingBossKills = pendingKillGold = 0;
+            battleStep = battleKills = 0;
+            speed = 1;
+            startButton = null;
+            replayText = null;
             ForgetInterface();
         }
     }
@@ -71,6 +83,7 @@ public sealed partial class GameController
     public static void CountKill(bool isBoss, int gold)
     {
         pendingKills += 1;
+        battleKills += 1;
         if (isBoss) pendingBossKills += 1;
         pendingKillGold += Math.Max(0, gold);
     }
@@ -118,6 +131,12 @@ public sealed partial class GameController
 
     public void Create()
     {
+        // A replay's set-up first: its store holds the recorded skills and items the battle reads from here on.
+        var seed = ReplayPlayer.SetUp();
+        Rng.Seed(seed);
+        battleStep = battleKills = 0;
+        speed = 1;
+        BattleWorld.ClearDelays();
         ScreenLife.PlayTheme("GameplayTheme");
         inventoryButtons = [];
         inventoryItems = Settings.GetItems();
@@ -149,6 +168,8 @@ public sealed partial class GameController
         skillUsed = -1;
         isPaused = false;
         isStarted = false;
+        if (ReplayPlayer.playing == null) ReplayRecorder.Begin(LevelController.level, Settings.levelType, seed);
+        else ReplayRecorder.Stop();
     }
 
     public void LoadBalance()
@@ -157,6 +178,35 @@ public sealed partial class GameController
     }
 
     public void FixedUpdate(float deltaTime)
+    {
+        // A retry runs the recording to the start of its wave at once: nothing is drawn in between.
+        if (ReplayPlayer.playing != null && ReplayPlayer.handOverWave > 0)
+        {
+            for (var guard = 0; ReplayPlayer.handOverWave > 0 && ReplayPlayer.playing != null && !isEnded && guard < 1_000_000; guard++)
+                BattleStep(deltaTime);
+            return;
+        }
+        // A watched replay runs through a pause at once: its steps still count.
+        var steps = ReplayPlayer.isWatching ? (isPaused ? 64 : ReplayPlayer.playbackSpeed) : speed;
+        for (var i = 0; i < steps; i++)
+        {
+            if (ReplayPlayer.isWatching && ReplayPlayer.isOver) return;
+            BattleStep(deltaTime);
+        }
+    }
+
+    /// <summary>One step of the battle: the inputs that reached it, then its world; counted for the replay.</summary>
+    private void BattleStep(float deltaTime)
+    {
+        ReplayPlayer.Feed(this);
+        ReplayRecorder.Observe();
+        RunStep(deltaTime);
+        battleStep += 1;
+        ReplayRecorder.Stepped(battleStep);
+        ReplayPlayer.Stepped(this);
+    }
+
+    private void RunStep(float deltaTime)
     {
         // Kills made outside the step (lightning runs per frame) are not held back by a paused or ended battle.
         FlushKills();
@@ -171,11 +221,17 @@ public sealed partial class GameController
             OnLost();
             return;
         }
-        if (isPaused || !isStarted) return;
+        // Animations are the battle's: a creature leaves when its fall has played, in the same step at any speed.
+        if (!isPaused) AnimationController.Update(deltaTime);
+        if (isPaused || !isStarted)
+        {
+            BattleWorld.RunDelays(deltaTime);
+            return;
+        }
         if (timeSkillFreezing > 0)
         {
             timeSkillFreezing -= deltaTime;
-            CameraController.cameraPosition += new Vector2((Rng.value - 0.5f) / 2, (Rng.value - 0.5f) / 2);
+            CameraController.cameraPosition += new Vector2((LookRng.value - 0.5f) / 2, (LookRng.value - 0.5f) / 2);
         }
         if (skill1Cooldown > 0) skill1Cooldown -= deltaTime;
         if (skill2Cooldown > 0) skill2Cooldown -= deltaTime;
@@ -189,13 +245,11 @@ public sealed partial class GameController
     {
         UpdateInfo();
         if (ScreenLife.BackPressed()) ScenePassageController.instance?.LoadScene<SelectLevelController>(Leave);
-        if (!isPaused)
-        {
-            AnimationController.Update(deltaTime);
-            LightningController.Update(deltaTime);
-        }
+        if (!isPaused) LightningController.Update(deltaTime);
+        if (ReplayPlayer.isWatching) WatchUpdate();
         OptionsController.instance?.Update(deltaTime);
-        if (!ForbidController.IsForbidden("GameControllerClick"))
+        // A watched replay takes none of the player's taps: only the back key.
+        if (!ForbidController.IsForbidden("GameControllerClick") && !ReplayPlayer.isWatching)
         {
             SlideController.frictionDelta = CameraController.widthInMeters / Screen.Width;
             SlideController.instance?.Update(deltaTime);
@@ -215,10 +269,12 @@ public sealed partial class GameController
         if (units.Count > 0) return;
         Settings.level = Math.Max(Settings.level, LevelController.level + 1);
         if (isEnded || !CanLeave()) return;
-        isEnded = true;
         // Five for a battle without losses, one less per life point lost, at least one; life healed above the
         // start (the "UnitLife" skill) earns no more than five, or a battle could pay any number of stars.
         var stars = Math.Clamp(PlayerController.health - startLife + 5, 1, 5);
+        if (EndReplay(ReplayEnd.Won, stars)) return;
+        isEnded = true;
+        ReplayRecorder.Finish(ReplayEnd.Won, stars);
         Settings.SetStars(LevelController.level, stars);
         ScenePassageController.instance?.LoadScene<SelectLevelController>(Leave);
     }
@@ -226,7 +282,9 @@ public sealed partial class GameController
     public void OnLost()
     {
         if (isEnded || !CanLeave()) return;
+        if (EndReplay(ReplayEnd.Lost, 0)) return;
         isEnded = true;
+        ReplayRecorder.Finish(ReplayEnd.Lost, 0);
         ScenePassageController.instance?.LoadScene<SelectLevelController>(Leave);
     }
 
@@ -239,6 +297,9 @@ public sealed partial class GameController
     public void Destroy()
     {
         FlushKills();
+        // A battle left before it was decided is recorded as left; a replay gives the progress back.
+        ReplayRecorder.Finish(ReplayEnd.Left, 0);
+        ReplayPlayer.Stop();
         if (instance == this) instance = null;
         AnimationController.Destroy();
         OptionsController.instance?.Destroy();

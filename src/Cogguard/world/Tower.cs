@@ -233,7 +233,7 @@ public sealed class Tower : Colorable
     }
 
     // Apart from Attack, so that its captured target is only made when a timer is really needed.
-    private void BeamLater(Unit unit) => UpdateController.Timer(attackAnimatonTime / 2, () =>
+    private void BeamLater(Unit unit) => BattleWorld.After(attackAnimatonTime / 2, () =>
     {
         if (!isDestroyed) Lazer.Create(attackPosition, unit, beamColor, this, 0.6f, 0.4f, 8);
     });

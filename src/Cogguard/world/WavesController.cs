@@ -29,6 +29,8 @@ public sealed class WaveElement
 public sealed class WavesController
 {
     public bool isWaitingForWave;
+    /// <summary>The waves begun so far: 1 from the first step of the battle, one more after each wave's end.</summary>
+    public int wave;
     public float currentTime;
     public Dictionary<float, List<WaveElement>> waves = [];
     public List<WaveElement> toUse = [];
@@ -102,7 +104,11 @@ public sealed class WavesController
         ParseMap(lastMap);
     }
 
-    public void StartWave() => isWaitingForWave = false;
+    public void StartWave()
+    {
+        if (isWaitingForWave) wave += 1;
+        isWaitingForWave = false;
+    }
 
     public void Update(float deltaTime)
     {
