@@ -34,8 +34,8 @@ public sealed record Strategy(string Name, Plan Plan, bool AllSkills = false, st
         [Nothing, Naive, Beginner, Greedy, GreedySkills, .. Families.Select(OnlyFamily)];
 }
 
-/// <summary>The end of one battle: stars (0 for a loss), life left and the lowest it fell to, what was built, errors logged.</summary>
-public sealed record BattleResult(int Level, Strategy Strategy, int Stars, int Life, int LowestLife, float Seconds, IReadOnlyCollection<string> Built, string Errors)
+/// <summary>The end of one battle: stars (0 for a loss), life left and the lowest it fell to, what was built, errors logged, and its recording (null when it did not end).</summary>
+public sealed record BattleResult(int Level, Strategy Strategy, int Stars, int Life, int LowestLife, float Seconds, IReadOnlyCollection<string> Built, string Errors, Replay? Replay = null)
 {
     public bool Won => Stars > 0;
 }
@@ -87,7 +87,7 @@ public static class BalanceRunner
         }
         var life = PlayerController.health;
         var stars = battle.isEnded && life > 0 ? Settings.GetStars(level) : 0;
-        return new BattleResult(level, strategy, stars, life, lowest, seconds, bot.built, Errors());
+        return new BattleResult(level, strategy, stars, life, lowest, seconds, bot.built, Errors(), battle.isEnded ? ReplayRecorder.last : null);
     }
 
     public static string Errors() => string.Join("\n", Log.Captured

@@ -85,6 +85,34 @@ public static class HeadlessGame
         return GameController.instance ?? throw new InvalidOperationException($"level {level}: no battle was built" + LoggedErrors());
     }
 
+    /// <summary>
+    /// Enters a replay's battle through the scene passage (watched at <paramref name="speed"/>, or retried from
+    /// <paramref name="wave"/>) and runs until the curtain has opened; a refused replay throws with its reason.
+    /// </summary>
+    public static GameController EnterReplay(HeadlessHost host, Replay replay, int speed = 8, int wave = 0, bool evenIfForeign = false)
+    {
+        var passage = ScenePassageController.instance ?? throw new InvalidOperationException("no scene passage: start the game with Screens or StartUp");
+        host.RunUntil(() => !passage.isRunning, PassageSeconds, "the passage before the replay ended");
+        if (ReplayPlayer.Prepare(replay, wave, evenIfForeign) is { } why) throw new InvalidOperationException(why);
+        ReplayPlayer.playbackSpeed = speed;
+        passage.LoadScene<GameController>(next =>
+        {
+            MainMenuController.instance?.Destroy();
+            next();
+        });
+        FinishPassage(host);
+        return GameController.instance ?? throw new InvalidOperationException($"level {replay.level}: no replay battle was built" + LoggedErrors());
+    }
+
+    /// <summary>Watches a whole replay in big frames; true when it ended as recorded (else see <see cref="ReplayPlayer.firstMismatch"/>).</summary>
+    public static bool WatchReplay(HeadlessHost host, Replay replay, int speed = 8, bool evenIfForeign = false)
+    {
+        EnterReplay(host, replay, speed, 0, evenIfForeign);
+        var seconds = (replay.end?.step ?? 0) * Time.fixedDeltaTime / speed + 60;
+        host.RunUntil(() => ReplayPlayer.isOver, seconds, "the replay of level " + replay.level + " ended");
+        return ReplayPlayer.firstMismatch < 0;
+    }
+
     /// <summary>The first errors logged so far, one a line, for a failure's message.</summary>
     private static string LoggedErrors() =>
         string.Concat(Log.Captured.Where(l => l.Level == LogLevel.Error).Select(l => "\n" + l.Text).Distinct().Take(10));

@@ -35,7 +35,9 @@ public sealed class Replay
     public const string magic = "cogguard-replay";
     public const int formatVersion = 1;
     /// <summary>A state hash every this many steps (one second of battle): a change is placed within a second.</summary>
-    public const int checkEvery = 50;
+    public static int checkEvery = 50;
+
+    internal static void ResetClassState() => checkEvery = 50;
 
     public string gameVersion = "";
     public string contentHash = "";
@@ -220,7 +222,7 @@ public sealed class Replay
                     r.checks.Add(new ReplayCheck(cs, Hash(2)));
                     break;
                 case "end":
-                    Count(14, 14, "\"end STEP OUTCOME life N gold N kills N stars N hash H\"");
+                    Count(13, 13, "\"end STEP OUTCOME life N gold N kills N stars N hash H\"");
                     if (f[3] != "life" || f[5] != "gold" || f[7] != "kills" || f[9] != "stars" || f[11] != "hash") throw Bad("\"end STEP OUTCOME life N gold N kills N stars N hash H\"");
                     if (f[2] is not (ReplayEnd.Won or ReplayEnd.Lost or ReplayEnd.Left)) throw Bad("an outcome: won, lost or left");
                     r.end = new ReplayEnd(Step(1), f[2], Int(4), Int(6), Int(8), Int(10), Hash(12));

@@ -52,9 +52,10 @@ public static class ReplayPlayer
     /// Makes the next battle set-up play <paramref name="replay"/> (to the start of <paramref name="wave"/> and then
     /// the player's, or all of it when 0), and sets its level. The reason it cannot be played, or null.
     /// </summary>
-    public static string? Prepare(Replay replay, int wave = 0)
+    public static string? Prepare(Replay replay, int wave = 0, bool evenIfForeign = false)
     {
-        if (replay.Refusal() is { } why) return why;
+        // Only a check of the code plays a replay of other tables on purpose: to find where it now differs.
+        if (!evenIfForeign && replay.Refusal() is { } why) return why;
         if (replay.end == null) return "This replay has no end.";
         pending = replay;
         pendingWave = wave;

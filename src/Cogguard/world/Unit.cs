@@ -28,6 +28,10 @@ public sealed class Unit : Killable
     public Unit(string _type, TeamColor _color, int _road)
     {
         var body = GamePullController.CreateImage();
+        // The first road point is placed by the body's height before the creature's own size is set. That height
+        // used to be whatever the pooled body showed last (mostly a fall, 1.5 m), so a replay could start its
+        // creatures elsewhere; it is now always that 1.5 m, the start the balance was tuned with.
+        body.LocalScale = new Vector3(1.5f, 1.5f, 1);
         body.Name = "Unit";
         if (body.Collider != null) body.Collider.Enabled = true;
         gameObject = body;

@@ -17,7 +17,8 @@ public class UnitTests
     {
         using var f = new WorldFixture();
         var u = Release("Walker", 1);
-        Assert.Equal(new Vector2(0, 0.5f), u.mapPosition);
+        // Half of the 1.5 m body every creature is placed with, whatever the pooled body showed before.
+        Assert.Equal(new Vector2(0, 0.75f), u.mapPosition);
         Assert.Equal(1, u.layer);
         WorldFixture.Steps(50);
         Assert.Equal(160, PlayerController.money);
