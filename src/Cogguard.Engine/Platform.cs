@@ -74,30 +74,21 @@ public static class Application
     }
 }
 
-/// <summary>One seedable source of random numbers, so a battle can be replayed.</summary>
-public static class Rng
+/// <summary>One seedable stream of random numbers: the draws both <see cref="Rng"/> and <see cref="LookRng"/> make.</summary>
+public sealed class RandomStream(int seed)
 {
-    private static Random _random = new(12345);
-
-    /// <summary>The seed the run began with (the engine's options); the stream itself is seeded again by each battle.</summary>
-    public static int runSeed { get; set; } = 12345;
-
-    public static void Seed(int seed)
-    {
-        _random = new Random(seed);
-        LookRng.Seed(seed);
-    }
+    private readonly Random _random = new(seed);
 
     /// <summary>Uniform in [0, 1], both ends included.</summary>
-    public static float value => (float)(_random.Next(0, 16_777_217) / 16_777_216.0);
+    public float value => (float)(_random.Next(0, 16_777_217) / 16_777_216.0);
 
     /// <summary>Integer in [min, max), or min when the range is empty.</summary>
-    public static int Range(int min, int max) => max <= min ? min : _random.Next(min, max);
+    public int Range(int min, int max) => max <= min ? min : _random.Next(min, max);
 
     /// <summary>Float in [min, max].</summary>
-    public static float Range(float min, float max) => min + (max - min) * value;
+    public float Range(float min, float max) => min + (max - min) * value;
 
-    public static System.Numerics.Vector2 insideUnitCircle
+    public System.Numerics.Vector2 insideUnitCircle
     {
         get
         {
@@ -111,32 +102,45 @@ public static class Rng
     }
 }
 
+/// <summary>One seedable source of random numbers, so a battle can be replayed.</summary>
+public static class Rng
+{
+    private static RandomStream _stream = new(12345);
+
+    /// <summary>The seed the run began with (the engine's options); the stream itself is seeded again by each battle.</summary>
+    public static int runSeed { get; set; } = 12345;
+
+    public static void Seed(int seed)
+    {
+        _stream = new RandomStream(seed);
+        LookRng.Seed(seed);
+    }
+
+    /// <summary>Uniform in [0, 1], both ends included.</summary>
+    public static float value => _stream.value;
+
+    /// <summary>Integer in [min, max), or min when the range is empty.</summary>
+    public static int Range(int min, int max) => _stream.Range(min, max);
+
+    /// <summary>Float in [min, max].</summary>
+    public static float Range(float min, float max) => _stream.Range(min, max);
+
+    public static System.Numerics.Vector2 insideUnitCircle => _stream.insideUnitCircle;
+}
+
 /// <summary>
 /// Random numbers for what is only seen (the shape of a lightning bolt, a camera shake): drawn per frame, so
 /// a stream of their own keeps the battle's <see cref="Rng"/> the same at any frame rate or speed.
 /// </summary>
 public static class LookRng
 {
-    private static Random _random = new(12345);
+    private static RandomStream _stream = new(12345);
 
-    public static void Seed(int seed) => _random = new Random(seed ^ 0x5bd1e995);
+    public static void Seed(int seed) => _stream = new RandomStream(seed ^ 0x5bd1e995);
 
-    /// <summary>Uniform in [0, 1], both ends included.</summary>
-    public static float value => (float)(_random.Next(0, 16_777_217) / 16_777_216.0);
+    public static float value => _stream.value;
 
-    /// <summary>Float in [min, max].</summary>
-    public static float Range(float min, float max) => min + (max - min) * value;
+    public static float Range(float min, float max) => _stream.Range(min, max);
 
-    public static System.Numerics.Vector2 insideUnitCircle
-    {
-        get
-        {
-            while (true)
-            {
-                var x = (float)(_random.NextDouble() * 2 - 1);
-                var y = (float)(_random.NextDouble() * 2 - 1);
-                if (x * x + y * y <= 1) return new System.Numerics.Vector2(x, y);
-            }
-        }
-    }
+    public static System.Numerics.Vector2 insideUnitCircle => _stream.insideUnitCircle;
 }

@@ -179,11 +179,12 @@ public sealed partial class GameController
 
     public void FixedUpdate(float deltaTime)
     {
+        // A replay plays once the curtain is open: it is watched from its first step, and a retried battle does
+        // not run on under the curtain once it is the player's.
+        if (ReplayPlayer.playing != null && !CanLeave()) return;
         // A retry runs the recording to the start of its wave at once: nothing is drawn in between.
         if (ReplayPlayer.playing != null && ReplayPlayer.handOverWave > 0)
         {
-            // Once the curtain is open, so that the battle the player is given does not run on under it.
-            if (!CanLeave()) return;
             for (var guard = 0; ReplayPlayer.handOverWave > 0 && ReplayPlayer.playing != null && !isEnded && guard < 1_000_000; guard++)
                 BattleStep(deltaTime);
             return;

@@ -71,18 +71,26 @@ public static class HeadlessGame
     /// </summary>
     public static GameController EnterBattle(HeadlessHost host, int level, Settings.LevelType type = Settings.LevelType.Normal)
     {
+        return IntoBattle(host, "level " + level, () =>
+        {
+            LevelController.level = level;
+            Settings.levelType = type;
+        });
+    }
+
+    /// <summary>Waits for a passage under way (it would ignore a new one), sets the battle up, passes into it.</summary>
+    private static GameController IntoBattle(HeadlessHost host, string what, Action setUp)
+    {
         var passage = ScenePassageController.instance ?? throw new InvalidOperationException("no scene passage: start the game with Screens or StartUp");
-        // A passage under way ignores a new one.
         host.RunUntil(() => !passage.isRunning, PassageSeconds, "the passage before the battle ended");
-        LevelController.level = level;
-        Settings.levelType = type;
+        setUp();
         passage.LoadScene<GameController>(next =>
         {
             MainMenuController.instance?.Destroy();
             next();
         });
         FinishPassage(host);
-        return GameController.instance ?? throw new InvalidOperationException($"level {level}: no battle was built" + LoggedErrors());
+        return GameController.instance ?? throw new InvalidOperationException($"{what}: no battle was built" + LoggedErrors());
     }
 
     /// <summary>
@@ -91,17 +99,11 @@ public static class HeadlessGame
     /// </summary>
     public static GameController EnterReplay(HeadlessHost host, Replay replay, int speed = 8, int wave = 0, bool evenIfForeign = false)
     {
-        var passage = ScenePassageController.instance ?? throw new InvalidOperationException("no scene passage: start the game with Screens or StartUp");
-        host.RunUntil(() => !passage.isRunning, PassageSeconds, "the passage before the replay ended");
-        if (ReplayPlayer.Prepare(replay, wave, evenIfForeign) is { } why) throw new InvalidOperationException(why);
-        ReplayPlayer.playbackSpeed = speed;
-        passage.LoadScene<GameController>(next =>
+        return IntoBattle(host, "the replay of level " + replay.level, () =>
         {
-            MainMenuController.instance?.Destroy();
-            next();
+            if (ReplayPlayer.Prepare(replay, wave, evenIfForeign) is { } why) throw new InvalidOperationException(why);
+            ReplayPlayer.playbackSpeed = speed;
         });
-        FinishPassage(host);
-        return GameController.instance ?? throw new InvalidOperationException($"level {replay.level}: no replay battle was built" + LoggedErrors());
     }
 
     /// <summary>Watches a whole replay in big frames; true when it ended as recorded (else see <see cref="ReplayPlayer.firstMismatch"/>).</summary>
