@@ -14,6 +14,8 @@ public sealed class Options
     public float ScreenshotAfter { get; private set; } = 3f;
     public string? Script { get; private set; }
     public int? Battle { get; private set; }
+    public string? Replay { get; private set; }
+    public int ReplaySpeed { get; private set; } = 1;
     public bool Endless { get; private set; }
     public bool Hidden { get; private set; }
     public bool Demo { get; private set; }
@@ -32,6 +34,9 @@ public sealed class Options
           --content DIR           the content folder (default: next to the program)
           --battle N              start straight into a battle of level N (developer option)
           --endless               start straight into the endless mode (developer option)
+          --replay FILE           watch a recorded battle (the replays/ folder beside the progress keeps the last
+                                  20 and each level's best win); Up and Down change its speed, Escape leaves
+          --replay-speed N        the replay's speed at the start, 1 to 8 (default 1)
           --screenshot FILE       write a PNG of the frame drawn at --after seconds of game time, then quit
           --after SECONDS         game time of the screenshot (default 3)
           --script FILE           replay timed input: lines "TIME tap X Y", "TIME down X Y", "TIME move X Y",
@@ -71,6 +76,8 @@ public sealed class Options
                 case "--script": o.Script = Next(); break;
                 case "--battle": o.Battle = Math.Max(1, Int()); break;
                 case "--endless": o.Endless = true; break;
+                case "--replay": o.Replay = Next(); break;
+                case "--replay-speed": o.ReplaySpeed = Math.Clamp(Int(), 1, 8); break;
                 case "--quit-after": o.QuitAfter = Float(); break;
                 case "--hidden": o.Hidden = true; break;
                 case "--demo": o.Demo = true; break;
