@@ -9,6 +9,8 @@ command -v xvfb-run >/dev/null 2>&1 || need+=(xvfb)
 command -v xdotool >/dev/null 2>&1 || need+=(xdotool)
 [ -x /usr/bin/import ] && [ -x /usr/bin/convert ] || need+=(imagemagick)
 command -v python3 >/dev/null 2>&1 || need+=(python3)
+# The audio window test plays into ALSA's null device: the ALSA library and its configuration.
+{ [ -f /usr/share/alsa/alsa.conf ] && ldconfig -p | grep -q 'libasound\.so\.2 '; } || need+=(libasound2)
 if [ ${#need[@]} -gt 0 ]; then
   echo "installing ${need[*]} ..."
   if [ "$(id -u)" = 0 ]; then

@@ -1,3 +1,6 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Text;
 using Cogguard.Engine;
 using Raylib_cs;
 
@@ -5,7 +8,9 @@ namespace Cogguard.Desktop;
 
 /// <summary>
 /// Mirrors the engine's audio sources onto the device. Without a device (no sound card) it does nothing and
-/// the engine's own playback clock goes on, so the game runs silently.
+/// the engine's own playback clock goes on, so the game runs silently. Every clip is loaded at start-up, and
+/// each source has a sound of its own over the clip's shared samples, so one clip can ring several times at
+/// once. The plays the device made are counted per clip and logged when the game closes.
 /// </summary>
 public sealed class AudioBridge
 {
@@ -18,6 +23,9 @@ public sealed class AudioBridge
         public Music Music;
         public int PlayCount;
         public bool Playing;
+        // This source's own handle on a short clip's samples.
+        public AudioClip? AliasOf;
+        public Sound Alias;
     }
 
     private sealed class ClipData
@@ -30,6 +38,8 @@ public sealed class AudioBridge
 
     private readonly List<(AudioSource Source, Voice Voice)> _voices = [];
     private readonly List<Music> _streams = [];
+    private readonly SortedDictionary<string, int> _plays = new(StringComparer.Ordinal);
+    private static readonly List<string> DeviceLines = [];
 
     public bool Ready { get; }
 
@@ -37,14 +47,79 @@ public sealed class AudioBridge
     {
         try
         {
-            Raylib.InitAudioDevice();
+            InitDevice();
             Ready = Raylib.IsAudioDeviceReady();
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             Ready = false;
         }
-        if (!Ready) Log.Info("No audio device: the game runs silently");
+        if (!Ready)
+        {
+            Log.Info("No audio device: the game runs silently");
+            return;
+        }
+        var (loaded, total) = LoadAll();
+        var device = DeviceLines.Count > 0 ? string.Join(", ", DeviceLines) : "ready";
+        Log.Info($"Audio: device {device}; {loaded} of {total} clips loaded");
+    }
+
+    /// <summary>Opens the device; on Linux raylib's own report of it is kept for the start-up line.</summary>
+    private static unsafe void InitDevice()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            Raylib.InitAudioDevice();
+            return;
+        }
+        Raylib.SetTraceLogCallback(&OnDeviceReport);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Info);
+        try
+        {
+            Raylib.InitAudioDevice();
+        }
+        finally
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.SetTraceLogCallback(null);
+        }
+    }
+
+    [DllImport("libc", EntryPoint = "vsnprintf")]
+    private static extern unsafe int VsnPrintf(byte* buffer, nuint size, sbyte* format, sbyte* args);
+
+    // raylib's report while the device opens: "> Backend: miniaudio | ALSA", "> Sample rate: 22050 -> 44100", ...
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static unsafe void OnDeviceReport(int level, sbyte* text, sbyte* args)
+    {
+        var buffer = stackalloc byte[512];
+        var n = VsnPrintf(buffer, 512, text, args);
+        if (n <= 0) return;
+        var line = Encoding.UTF8.GetString(buffer, Math.Min(n, 511)).Trim();
+        if (level >= (int)TraceLogLevel.Warning) Console.WriteLine(line);
+        if (!line.StartsWith('>')) return;
+        var colon = line.IndexOf(':');
+        if (colon < 0) return;
+        var key = line[1..colon].Trim();
+        if (key is "Backend" or "Channels" or "Sample rate") DeviceLines.Add(key.ToLowerInvariant() + " " + line[(colon + 1)..].Trim());
+    }
+
+    /// <summary>Every clip of the content's audio folder, loaded now so that none waits for its first play.</summary>
+    private static (int Loaded, int Total) LoadAll()
+    {
+        if (Resources.Root is not { } root) return (0, 0);
+        var dir = Path.Combine(root, "Audio");
+        if (!Directory.Exists(dir)) return (0, 0);
+        var files = Directory.GetFiles(dir).Where(f => f.EndsWith(".ogg", StringComparison.Ordinal) || f.EndsWith(".wav", StringComparison.Ordinal))
+            .Select(Path.GetFileNameWithoutExtension).Distinct().Order(StringComparer.Ordinal).ToList();
+        var loaded = 0;
+        foreach (var name in files)
+        {
+            // A clip that does not decode is named by Load.
+            if (Resources.Load<AudioClip>("Audio/" + name) is not { } clip) Log.Warning($"Sound 'Audio/{name}' cannot be read");
+            else if (Load(clip) != null) loaded++;
+        }
+        return (loaded, files.Count);
     }
 
     public void Sync()
@@ -97,11 +172,20 @@ public sealed class AudioBridge
             }
             else
             {
+                if (voice.AliasOf != clip)
+                {
+                    if (voice.AliasOf != null) Raylib.UnloadSoundAlias(voice.Alias);
+                    voice.Alias = Raylib.LoadSoundAlias(data.Sound);
+                    voice.AliasOf = clip;
+                }
+                voice.Sound = voice.Alias;
+                Raylib.SetSoundPitch(voice.Sound, Math.Clamp(src.Pitch, 0.25f, 4f));
                 Raylib.PlaySound(voice.Sound);
             }
             voice.Playing = true;
+            _plays[clip.Path] = _plays.GetValueOrDefault(clip.Path) + 1;
         }
-        var volume = src.Mute ? 0f : Math.Clamp(src.Volume, 0f, 1f);
+        var volume = src.Mute ? 0f : Math.Clamp(src.Volume * src.Gain, 0f, 1f);
         if (!voice.Playing) return;
         if (voice.IsMusic)
         {
@@ -154,6 +238,8 @@ public sealed class AudioBridge
 
     public void Close()
     {
-        if (Ready) Raylib.CloseAudioDevice();
+        if (!Ready) return;
+        Log.Info("Audio: plays " + (_plays.Count == 0 ? "none" : string.Join(", ", _plays.Select(p => $"{p.Key} {p.Value}"))));
+        Raylib.CloseAudioDevice();
     }
 }

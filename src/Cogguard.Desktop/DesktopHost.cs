@@ -33,7 +33,7 @@ public static class DesktopHost
     private static int SetUp(Options options, out Script? script)
     {
         script = null;
-        var content = options.Content ?? Path.Combine(AppContext.BaseDirectory, "content");
+        var content = options.Content ?? ContentBesideProgram();
         if (!Directory.Exists(content))
         {
             Console.Error.WriteLine($"Cogguard: the content folder {content} is missing");
@@ -81,6 +81,7 @@ public static class DesktopHost
             return 1;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
+        SetWindowIcon(content);
         Raylib.SetTargetFPS(options.Fps);
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
         return 0;
@@ -143,6 +144,24 @@ public static class DesktopHost
             Log.CloseFile();
         }
         return exitCode;
+    }
+
+    /// <summary>content/ beside the program, or in the Resources folder of a macOS application bundle.</summary>
+    private static string ContentBesideProgram()
+    {
+        var beside = Path.Combine(AppContext.BaseDirectory, "content");
+        var bundle = Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "..", "Resources", "content"));
+        return !Directory.Exists(beside) && Directory.Exists(bundle) ? bundle : beside;
+    }
+
+    /// <summary>Our icon on the window and the task bar (macOS shows the bundle's, Wayland the desktop file's).</summary>
+    private static void SetWindowIcon(string content)
+    {
+        var file = Path.Combine(content, "Icon", "Cogguard.png");
+        if (OperatingSystem.IsMacOS() || !File.Exists(file)) return; // macOS windows have no icon of their own
+        var image = Raylib.LoadImage(file);
+        if (image.Width > 0) Raylib.SetWindowIcon(image);
+        Raylib.UnloadImage(image);
     }
 
     /// <summary>Draws the frame into an off-screen picture of the window's size and writes it as an opaque PNG.</summary>

@@ -9,6 +9,10 @@ public sealed class AudioSource
     public AudioClip? Clip { get; set; }
     public bool Loop { get; set; }
     public float Volume { get; set; } = 1f;
+    /// <summary>The group's level (the player's volume option), multiplied with <see cref="Volume"/> on the device.</summary>
+    public float Gain { get; set; } = 1f;
+    /// <summary>Playback speed and pitch together: 1 as recorded, 1.05 a little higher and shorter.</summary>
+    public float Pitch { get; set; } = 1f;
     public bool Mute { get; set; }
     public bool IsPlaying { get; private set; }
     public bool IsPaused { get; private set; }
@@ -51,7 +55,7 @@ public sealed class AudioSource
     internal void Advance(float dt)
     {
         if (!IsPlaying || Clip == null) return;
-        Time += dt;
+        Time += dt * Pitch;
         if (Time < Clip.Length) return;
         if (Loop && Clip.Length > 0) Time %= Clip.Length;
         else Stop();

@@ -168,8 +168,8 @@ public static class KeyValueStore
         var temp = file + ".tmp-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture);
         using (var f = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
         {
-            var bytes = JsonSerializer.SerializeToUtf8Bytes(obj, Indented);
-            f.Write(bytes);
+            // The node writes itself: no serializer, so nothing the trimmer of a release build could cut.
+            using (var writer = new Utf8JsonWriter(f, Indented)) obj.WriteTo(writer);
             f.Flush(flushToDisk: true);
         }
         System.IO.File.Move(temp, file, overwrite: true);
@@ -209,8 +209,7 @@ public static class KeyValueStore
         internal static extern int close(int fd);
     }
 
-    // One instance for every write: serializer options build their caches on first use.
-    private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
+    private static readonly JsonWriterOptions Indented = new() { Indented = true };
 
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 

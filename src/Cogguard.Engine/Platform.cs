@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Reflection;
 
 namespace Cogguard.Engine;
 
@@ -35,6 +36,10 @@ public static class Application
     /// <summary>The device's language as an English name ("Russian", "English", ...).</summary>
     public static string SystemLanguage { get; set; } = DetectLanguage();
 
+    /// <summary>The game's version, from the build properties every project shares.</summary>
+    public static readonly string version =
+        typeof(Application).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "0";
+
     public static void Quit() => QuitRequested = true;
 
     internal static void Reset()
@@ -63,14 +68,28 @@ public static class Application
         _ => "English",
     };
 
-    /// <summary>The player's data folder: $COGGUARD_DATA_DIR, else $XDG_DATA_HOME/cogguard, else ~/.local/share/cogguard.</summary>
-    public static string DataFolder()
+    /// <summary>
+    /// The player's data folder: $COGGUARD_DATA_DIR, else the platform's own — %APPDATA%\Cogguard on Windows,
+    /// ~/Library/Application Support/Cogguard on macOS, $XDG_DATA_HOME/cogguard (by default ~/.local/share/cogguard) elsewhere.
+    /// </summary>
+    public static string DataFolder() => DataFolder(
+        OperatingSystem.IsWindows() ? "windows" : OperatingSystem.IsMacOS() ? "macos" : "linux",
+        Environment.GetEnvironmentVariable,
+        Environment.GetFolderPath(Environment.SpecialFolder.UserProfile),
+        Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData));
+
+    internal static string DataFolder(string os, Func<string, string?> variable, string home, string appData)
     {
-        var own = Environment.GetEnvironmentVariable("COGGUARD_DATA_DIR");
+        var own = variable("COGGUARD_DATA_DIR");
         if (!string.IsNullOrEmpty(own)) return own;
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        switch (os)
+        {
+            case "windows": return Path.Combine(appData, "Cogguard");
+            case "macos": return Path.Combine(home, "Library", "Application Support", "Cogguard");
+        }
+        var xdg = variable("XDG_DATA_HOME");
         if (!string.IsNullOrEmpty(xdg)) return Path.Combine(xdg, "cogguard");
-        return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share", "cogguard");
+        return Path.Combine(home, ".local", "share", "cogguard");
     }
 }
 

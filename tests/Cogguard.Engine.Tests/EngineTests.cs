@@ -183,4 +183,25 @@ public class EngineTests
         }
         Assert.Equal(3, Rng.Range(3, 3));
     }
+
+    [Theory]
+    [InlineData("linux", null, null, "/home/p/.local/share/cogguard")]
+    [InlineData("linux", null, "/x/data", "/x/data/cogguard")]
+    [InlineData("linux", "/own", "/x/data", "/own")]
+    [InlineData("windows", null, "/x/data", "C:/Users/p/AppData/Roaming/Cogguard")]
+    [InlineData("windows", "/own", null, "/own")]
+    [InlineData("macos", null, "/x/data", "/home/p/Library/Application Support/Cogguard")]
+    [InlineData("macos", "/own", null, "/own")]
+    public void The_data_folder_is_the_platforms_own_unless_the_player_moves_it(string os, string? own, string? xdg, string expected)
+    {
+        string? Variable(string name) => name switch { "COGGUARD_DATA_DIR" => own, "XDG_DATA_HOME" => xdg, _ => null };
+        var folder = Application.DataFolder(os, Variable, "/home/p", "C:/Users/p/AppData/Roaming");
+        Assert.Equal(expected, folder.Replace('\\', '/'));
+    }
+
+    [Fact]
+    public void The_version_is_the_build_number_without_the_source_revision()
+    {
+        Assert.Matches(@"^\d+\.\d+\.\d+$", Application.version);
+    }
 }

@@ -2,7 +2,7 @@ namespace Cogguard.ContentGen;
 
 public static class Gen
 {
-    public static readonly string[] AllParts = ["fonts", "interface", "battle", "levels", "audio"];
+    public static readonly string[] AllParts = ["fonts", "interface", "battle", "levels", "audio", "icon"];
 
     public static void Run(string part, string root)
     {
@@ -13,6 +13,7 @@ public static class Gen
             case "battle": BattlePart.Generate(root); break;
             case "levels": LevelsPart.Generate(root); break;
             case "audio": AudioPart.Generate(root); break;
+            case "icon": Icon.IconPart.Generate(root); break;
             default: throw new ArgumentException($"unknown part '{part}'; known: {string.Join(", ", AllParts)}");
         }
     }

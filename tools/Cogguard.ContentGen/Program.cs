@@ -1,7 +1,7 @@
 using Cogguard.ContentGen;
 
 // Draws every picture, font and sound of the game into content/. Deterministic: the same run gives the same bytes.
-// Usage: dotnet run --project tools/Cogguard.ContentGen [-- part ...]   (parts: fonts interface battle levels audio)
+// Usage: dotnet run --project tools/Cogguard.ContentGen [-- part ...]   (parts: fonts interface battle levels audio icon)
 var root = Gen.FindContentRoot();
 var parts = args.Length > 0 ? args : Gen.AllParts;
 foreach (var part in parts)

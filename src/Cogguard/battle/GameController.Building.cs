@@ -134,15 +134,21 @@ public sealed partial class GameController
 
     private static void SellTower(Tower tower)
     {
-        ReplayRecorder.Add(ReplayAction.Sell, x: tower.towerPlacePosition.X, z: tower.towerPlacePosition.Z);
-        PlayerController.money += TowersSettings.GetPrice(tower.type) / 2;
-        tower.Destroy(true);
+        // A ring opened on a tower that an upgrade has replaced since sells nothing: that tower is gone.
+        if (towers.Contains(tower))
+        {
+            ReplayRecorder.Add(ReplayAction.Sell, x: tower.towerPlacePosition.X, z: tower.towerPlacePosition.Z);
+            Sfx.Play(SfxKind.Sell);
+            PlayerController.money += TowersSettings.GetPrice(tower.type) / 2;
+            tower.Destroy(true);
+        }
         RemoveUpgradeInterface();
     }
 
     internal static void UpgradeTower(Tower tower, SceneObject body, string type)
     {
         var price = TowersSettings.GetPrice(type);
+        Sfx.Play(PlayerController.money >= price ? SfxKind.Upgrade : SfxKind.Refused);
         if (PlayerController.money >= price)
         {
             ReplayRecorder.Add(ReplayAction.Upgrade, type, tower.towerPlacePosition.X, tower.towerPlacePosition.Z);
@@ -280,6 +286,7 @@ public sealed partial class GameController
         var price = TowersSettings.GetPrice(type);
         var isPlayer = color == PlayerController.color;
         var money = isPlayer ? PlayerController.money : BotController.money;
+        if (isPlayer) Sfx.Play(money < price ? SfxKind.Refused : SfxKind.Build);
         if (money < price) return false;
         var places = color == Colorable.TeamColor.Red ? towerPlacesRed : towerPlacesBlue;
         // A place that is no longer free (already built on) is a pooled object that may be anything by now.
@@ -288,8 +295,7 @@ public sealed partial class GameController
         {
             ReplayRecorder.Add(ReplayAction.Build, type, towerPlace.Position.X, towerPlace.Position.Z);
             PlayerController.money -= price;
-            AchievementCounter.MoneySpent(price);
-            AchievementCounter.TowerBuilt();
+            AchievementCounter.TowerBought(price);
         }
         else BotController.money -= price;
         var at = towerPlace.Position;

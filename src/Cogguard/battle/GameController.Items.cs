@@ -21,11 +21,21 @@ public sealed partial class GameController
     /// <summary>Takes one item from the stock; false (and nothing happens) when there is none.</summary>
     private static bool Spend(string item, string logName)
     {
+        Sfx.Play(Settings.GetItemCount(item) > 0 ? ItemSound(item) : SfxKind.Refused);
         if (!Settings.AddItemCount(item, -1)) return false;
         ReplayRecorder.Add(ReplayAction.Item, item);
         Log.Info(logName);
         return true;
     }
+
+    private static SfxKind ItemSound(string item) => item switch
+    {
+        "Freezing" => SfxKind.Freeze,
+        "Gold" => SfxKind.Gold,
+        "Heal" => SfxKind.Heal,
+        "Power" => SfxKind.Power,
+        _ => SfxKind.Tap, // the bomb is heard when it is laid
+    };
 
     public static void SkillFreezing()
     {
@@ -85,6 +95,7 @@ public sealed partial class GameController
         if (at is not { } spot) return;
         ReplayRecorder.Add(ReplayAction.Bomb, x: position.X, z: position.Y);
         _ = new Bomb(spot);
+        Sfx.Play(SfxKind.BombSet);
         isUsingSkill = false;
         skill3Cooldown = skill3MaxCooldown;
     }

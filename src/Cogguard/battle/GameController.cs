@@ -117,16 +117,38 @@ public sealed partial class GameController
         AnimationBox.LoadAnimations();
         AnimationController.Create();
         _ = new ForbidController();
-        _ = new BalanceSettings();
-        _ = new TowersSettings();
-        _ = new LazerController();
-        LoadBalance();
         id += 1;
         listenerName = "GameControllerOnClick" + id.ToString(CultureInfo.InvariantCulture);
-        UpdateController.AddClickListener("OnClick", listenerName, OnClick);
-        Create();
+        try
+        {
+            _ = new BalanceSettings();
+            _ = new TowersSettings();
+            _ = new LazerController();
+            LoadBalance();
+            UpdateController.AddClickListener("OnClick", listenerName, OnClick);
+            Create();
+        }
+        catch (Exception e)
+        {
+            NotLoaded(e);
+            return;
+        }
         foreach (var o in GUIObject.Listen())
             Log.Debug(o.gameObject?.Name ?? "");
+    }
+
+    /// <summary>
+    /// A level, table or waves file that cannot be read: what was built goes back, and the level map comes
+    /// instead of the battle (the curtain is still closed), telling the player which level failed.
+    /// </summary>
+    private void NotLoaded(Exception e)
+    {
+        var level = LevelController.level.ToString(CultureInfo.InvariantCulture);
+        Log.Error("Level " + level + " could not be loaded: " + e);
+        GUIObject.Listen();
+        Destroy();
+        SelectLevelController.notice = Settings.GetText(TranslationKeys.LevelNotLoaded).Replace("{0}", level, StringComparison.Ordinal);
+        _ = new SelectLevelController();
     }
 
     public void Create()
@@ -137,7 +159,7 @@ public sealed partial class GameController
         battleStep = battleKills = 0;
         speed = 1;
         BattleWorld.ClearDelays();
-        ScreenLife.PlayTheme("GameplayTheme");
+        ScreenLife.PlayTheme(Settings.levelType == Settings.LevelType.Endless ? "EndlessTheme" : "GameplayTheme");
         inventoryButtons = [];
         inventoryItems = Settings.GetItems();
         units = [];
@@ -270,14 +292,16 @@ public sealed partial class GameController
     public void OnWin()
     {
         if (units.Count > 0) return;
-        Settings.level = Math.Max(Settings.level, LevelController.level + 1);
+        // The schedule asks every step until the battle is taken down: the unlocked level is written once.
+        if (Settings.level < LevelController.level + 1) Settings.level = LevelController.level + 1;
         if (isEnded || !CanLeave()) return;
-        // Five for a battle without losses, one less per life point lost, at least one; life healed above the
-        // start (the "UnitLife" skill) earns no more than five, or a battle could pay any number of stars.
-        var stars = Math.Clamp(PlayerController.health - startLife + 5, 1, 5);
+        // Five for a battle without losses, one less per life point lost, at least one; every life point healed
+        // above the start (the "UnitLife" skill, the "Heal" item) earns one more.
+        var stars = Math.Max(1, PlayerController.health - startLife + 5);
         if (EndReplay(ReplayEnd.Won, stars)) return;
         isEnded = true;
         ReplayRecorder.Finish(ReplayEnd.Won, stars);
+        Sfx.Play(SfxKind.Victory);
         Settings.SetStars(LevelController.level, stars);
         ScenePassageController.instance?.LoadScene<SelectLevelController>(Leave);
     }
@@ -288,6 +312,7 @@ public sealed partial class GameController
         if (EndReplay(ReplayEnd.Lost, 0)) return;
         isEnded = true;
         ReplayRecorder.Finish(ReplayEnd.Lost, 0);
+        Sfx.Play(SfxKind.Defeat);
         ScenePassageController.instance?.LoadScene<SelectLevelController>(Leave);
     }
 

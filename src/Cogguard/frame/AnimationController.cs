@@ -1,3 +1,5 @@
+using Cogguard.Engine;
+
 namespace Cogguard;
 
 /// <summary>Steps every live animation once per frame of the screen that drives it.</summary>
@@ -19,6 +21,13 @@ public static class AnimationController
     public static void Add(ObjectAnimation a) => animations.Add(a);
 
     public static void Remove(ObjectAnimation a) => animationsToRemove.Add(a);
+
+    /// <summary>Drops at once the animations of objects that go back to the pool (their next owner brings its own).</summary>
+    public static void RemoveFor(IReadOnlySet<SceneObject> objects)
+    {
+        animations.RemoveAll(a => objects.Contains(a.gameObject));
+        animationsToRemove.RemoveAll(a => objects.Contains(a.gameObject));
+    }
 
     public static void Update(float deltaTime)
     {

@@ -10,6 +10,8 @@ public static class ClassWideState
 {
     private static MethodInfo[]? _resets;
 
+    // The game never calls this (tests do), so a trimmed release build drops it along with what it looks for.
+    [System.Diagnostics.CodeAnalysis.RequiresUnreferencedCode("finds every ResetClassState by reflection")]
     public static void ResetAll()
     {
         _resets ??= typeof(ClassWideState).Assembly.GetTypes()

@@ -51,6 +51,8 @@ public static class StartUpController
         Build(nameof(GamePullController), () => new GamePullController());
         Build(nameof(LanguageController), () => new LanguageController());
         Build(nameof(Settings), () => new Settings());
+        Logger.Log("Cogguard " + Application.version);
+        if (Settings.gameVersion != Application.version) Settings.gameVersion = Application.version;
         Build(nameof(TranslationsController), () => new TranslationsController());
         Build(nameof(MenusController), () => new MenusController());
         Build(nameof(ResourcesController), () => new ResourcesController());

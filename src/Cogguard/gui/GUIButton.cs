@@ -69,6 +69,7 @@ public class GUIButton : GUIImage
 
     public void Click()
     {
+        Sfx.Play((textureName ?? "").Contains("Unavailable", StringComparison.Ordinal) ? SfxKind.Refused : SfxKind.Tap);
         if (OnClickAnimation != "") PlayThen(OnClickAnimation, OnClickAnimationTime, OnClick);
         else OnClick?.Invoke(this);
     }

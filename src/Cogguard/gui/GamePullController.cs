@@ -181,6 +181,9 @@ public sealed class GamePullController
         foreach (var kv in history)
             if (!kv.Key.IsDestroyed && !kv.Key.Name.Contains("OnlyDirectDestroying", StringComparison.Ordinal))
                 toReturn.Add(kv);
+        // Their flip-books go with them: a button's animation is registered for as long as it lives, and only
+        // a battle clears the whole list.
+        AnimationController.RemoveFor(toReturn.Select(kv => kv.Key).ToHashSet());
         foreach (var kv in toReturn)
         {
             try

@@ -7,6 +7,7 @@ namespace Cogguard;
 /// content folder (the packaged one or a fixture), fresh class-wide state and the update behaviour attached, then
 /// the start-up's own build list, so a screen or a battle is entered as the game enters it.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.RequiresUnreferencedCode("resets the class-wide state by reflection; tests and tools only")]
 public static class HeadlessGame
 {
     /// <summary>The longest a passage may take before a wait for it fails (the curtain itself takes about 3 s).</summary>

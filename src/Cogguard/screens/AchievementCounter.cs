@@ -63,6 +63,8 @@ public static class AchievementCounter
         Add(counts);
     }
     public static void TowerBuilt() => Add(Towers, 1);
+    /// <summary>A tower built and the money it cost, in one store write.</summary>
+    public static void TowerBought(int price) => Add([(Towers, 1), (Build, price)]);
     public static void MoneySpent(int amount) => Add(Build, amount);
     public static void ObservedCreature() => Add(Observe, 1);
 

@@ -7,6 +7,7 @@ namespace Cogguard;
 /// <summary>
 /// The bank pop-up over the level map: the diamonds and four offers. It grows out of the screen centre over a
 /// darkening backdrop and shrinks away when closed. The offers only tell the opener; the bank stores nothing.
+/// Without a store (this edition) the offers are shown unavailable, with how diamonds are earned instead.
 /// </summary>
 public sealed class BankMenu
 {
@@ -26,7 +27,22 @@ public sealed class BankMenu
 
     private readonly (SlideController.Mode Mode, Vector2 Width, Vector2 Height)? _opener;
 
-    internal static void ResetClassState() => instance = null;
+    /// <summary>
+    /// Whether this build can sell diamonds and show rewarded videos. The desktop edition has neither: its offers
+    /// are shown greyed out, with a line on how diamonds are earned. A build with a store sets this and gets the
+    /// offers' buttons with their actions.
+    /// </summary>
+    public static bool hasStore;
+
+    /// <summary>Where the line on earning diamonds stands: between the two rows of offers.</summary>
+    public static readonly Vector2 noStoreLinePosition = new(0, -0.55f);
+    public const float noStoreLineWidth = 15.4f;
+
+    internal static void ResetClassState()
+    {
+        instance = null;
+        hasStore = false;
+    }
 
     private static readonly Vector2 OwnSize = new(-1, -1);
 
@@ -64,6 +80,9 @@ public sealed class BankMenu
         CreateLine(onMoneyChange, onMoneyChange, new Vector2(4, 1.9f), 100, 2.99f, currency, d, "Textures/Bank/Buy", false);
         CreateLine(onMoneyChange, onMoneyChange, new Vector2(-4, -2.99f), 200, 4.99f, currency, d, "Textures/Bank/Buy", false);
         CreateLine(onMoneyChange, onMoneyChange, new Vector2(4, -2.99f), 500, 9.99f, currency, d, "Textures/Bank/Buy", false);
+        if (!hasStore)
+            objects.Add(TextFit.Fit(new GUIText(TranslationKeys.BankNoStore, d - 0.5f, noStoreLinePosition, new Vector2(0.1f, 0.1f), FontName.Font1, true,
+                TextAnchor.MiddleCenter, true), noStoreLineWidth));
 
         foreach (var o in objects)
         {
@@ -85,10 +104,17 @@ public sealed class BankMenu
         {
             objects.Add(new GUIText(moneyToSpend.ToString(CultureInfo.InvariantCulture) + " " + currency, d - 0.5f, o + new Vector2(-7.25f, 0.94f),
                 new Vector2(0.11f, 0.11f), FontName.Font5, false, TextAnchor.MiddleLeft, false));
-            objects.Add(TextFit.Fit(new GUIText(TranslationKeys.LabelBuy, d - 0.5f, o + new Vector2(-2.44f, 0.94f), new Vector2(0.11f, 0.11f), FontName.Font5, true, TextAnchor.MiddleCenter, true), 2.3f));
+            objects.Add(TextFit.Fit(new GUIText(hasStore ? TranslationKeys.LabelBuy : TranslationKeys.LabelUnavailable, d - 0.5f, o + new Vector2(-2.44f, 0.94f),
+                new Vector2(0.11f, 0.11f), hasStore ? FontName.Font5 : FontName.Font1, true, TextAnchor.MiddleCenter, true), 2.3f));
         }
         var at = o + new Vector2(-2.44f, 0.94f);
         if (isVideo) at.X = position.X;
+        if (!hasStore)
+        {
+            // Greyed out and deaf: nothing here could sell or play anything.
+            objects.Add(new GUIButton(buttonTexture + "Unavailable", d - 0.6f, at, OwnSize, true, null));
+            return;
+        }
         objects.Add(new GUIButton(buttonTexture, d - 0.6f, at, OwnSize, true, _ =>
         {
             onBuy?.Invoke();

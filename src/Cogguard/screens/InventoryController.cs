@@ -19,7 +19,16 @@ public sealed class InventoryController
     public List<string> items = [];
     public List<GUIImage> itemCounts = [];
     public List<GUIObject> itemObjects = [];
+    public List<GUIImage> diamondDigits = [];
     public int currentStart;
+    /// <summary>The item whose packs are shown, as an index into <see cref="items"/>.</summary>
+    public int selected;
+
+    /// <summary>The diamond balance in the header, right of the chest: its field and the first of four digits.</summary>
+    public static readonly Vector2 diamondsBarPosition = new(2.82f, 5.9f);
+    private static readonly float[] diamondDigitOffsets = [-0.74f, -0.24f, 0.26f, 0.75f];
+    /// <summary>The selection frame over an item: between the stock counter above and the name plate below.</summary>
+    public static readonly Vector2 selectOffset = new(0, 0.47f);
 
     internal static void ResetClassState() => instance = null;
 
@@ -76,10 +85,14 @@ public sealed class InventoryController
     public void Create()
     {
         currentStart = 0;
+        selected = 0;
         _ = new GUIImage("Textures/Inventory/Background", -3, Vector2.Zero, OwnSize);
         var back = new GUIButton("Textures/Back", -2, new Vector2(11.67f, 5.9f), OwnSize, true, _ => Back());
         PressLook(back);
         SetItemsList();
+        // In front of the header's rivets.
+        _ = new GUIImage("Textures/SelectLevel/Interface/DiamondsBar", -1.8f, diamondsBarPosition, OwnSize);
+        CreateDiamonds();
         CreatePricesInterface(0);
         CreateBottomBarInterface(0);
     }
@@ -116,8 +129,9 @@ public sealed class InventoryController
     {
         var d = deltaLayer;
         _ = new GUIImage("Textures/Inventory/BottomBackground", -5 - d, new Vector2(0, -4.97f), OwnSize);
-        var left = new GUIButton("Textures/Inventory/Left", -2 - d, new Vector2(-10.49f, -4.78f), OwnSize, false, _ => ScrollLeft(d));
-        var right = new GUIButton("Textures/Inventory/Right", -2 - d, new Vector2(10.49f, -4.78f), OwnSize, false, _ => ScrollRight(d));
+        // The arrows move the selection one item along, and the strip with it when the item lies beyond its ends.
+        var left = new GUIButton("Textures/Inventory/Left", -2 - d, new Vector2(-10.49f, -4.78f), OwnSize, false, _ => Step(-1, d));
+        var right = new GUIButton("Textures/Inventory/Right", -2 - d, new Vector2(10.49f, -4.78f), OwnSize, false, _ => Step(1, d));
         PressLook(left);
         PressLook(right);
         foreach (var x in new[] { -7.35f, -3.69f, 0, 3.69f, 7.35f })
@@ -161,6 +175,7 @@ public sealed class InventoryController
     {
         var button = new GUIButton(GetItemIcon(item), -4.9f - deltaLayer, ItemPosition(index), OwnSize, false, _ =>
         {
+            selected = currentStart + index;
             CreateItemSelect(index, deltaLayer);
             SetPricesIntreface(item, deltaLayer);
         }, _ => { }, _ => { });
@@ -171,7 +186,7 @@ public sealed class InventoryController
     public void CreateItemSelect(int index, float deltaLayer = 0)
     {
         select?.Destroy();
-        select = new GUIImage("Textures/Inventory/GreenSelect", -4.8f - deltaLayer, ItemPosition(index) + new Vector2(0, 0.87f), OwnSize);
+        select = new GUIImage("Textures/Inventory/GreenSelect", -4.8f - deltaLayer, ItemPosition(index) + selectOffset, OwnSize);
     }
 
     public void SetPricesIntreface(string item, float deltaLayer = 0)
@@ -195,10 +210,37 @@ public sealed class InventoryController
     /// <summary>One pack: diamonds and stock change together or not at all.</summary>
     public bool Buy(string item, int count, int price, float deltaLayer = 0)
     {
+        Sfx.Play(Settings.diamonds < price ? SfxKind.Refused : SfxKind.Gold);
         if (Settings.diamonds < price) return false;
         if (!Settings.BuyItems(item, count, price)) return false;
         CreateItemCounts(deltaLayer);
+        CreateDiamonds();
         return true;
+    }
+
+    /// <summary>The diamond balance, four digits as on the level map.</summary>
+    public void CreateDiamonds()
+    {
+        foreach (var o in diamondDigits) o.Destroy();
+        diamondDigits = [];
+        var digits = SelectLevelController.Digits(Settings.diamonds, 4);
+        for (var k = 0; k < 4; k++)
+            diamondDigits.Add(new GUIImage("Textures/SelectLevel/Interface/" + SelectLevelController.Dec(digits[k]), -1.7f,
+                diamondsBarPosition + new Vector2(diamondDigitOffsets[k], 0), OwnSize));
+    }
+
+    /// <summary>An arrow: the next item that way is selected; the strip scrolls when it is not in view.</summary>
+    public void Step(int direction, float deltaLayer = 0)
+    {
+        if (ForbidController.IsForbidden("MovingItems")) return;
+        var next = selected + direction;
+        if (next < 0 || next >= items.Count) return;
+        selected = next;
+        // The frame goes to the item's slot first (a slot just outside the strip if need be); a scroll carries it along.
+        CreateItemSelect(next - currentStart, deltaLayer);
+        SetPricesIntreface(items[next], deltaLayer);
+        if (next < currentStart) ScrollRight(deltaLayer);
+        else if (next > currentStart + 4) ScrollLeft(deltaLayer);
     }
 
     public void CreateItemCounts(float deltaLayer = 0)

@@ -21,6 +21,7 @@ public sealed class MainMenuController
     public static GUIImage? startArrow;
     public static GUIImage? secondArrow;
     public static GUIImage? cogwheel1, cogwheel2, cogwheel3;
+    public static GUIText? version;
 
     private static float _cogwheelsRotation;
     public static float cogwheelsSpeed = 0.14f;
@@ -49,6 +50,7 @@ public sealed class MainMenuController
         startArrow = null;
         secondArrow = null;
         cogwheel1 = cogwheel2 = cogwheel3 = null;
+        version = null;
         _cogwheelsRotation = 0;
         cogwheelsSpeed = 0.14f;
         cogwheelsTargetSpeed = 0.14f;
@@ -147,6 +149,8 @@ public sealed class MainMenuController
         LanguageBox("English", Ref(-14.63f, 0.5f));
         LanguageBox("Russian", Ref(-14.63f, -4.8f));
         selection = new GUIImage("Interface/StartMenu/Selection", -1.5f, Ref(selectionEnglish.X, selectionEnglish.Y), OwnSize);
+        // Small in the corner of the wood panel, so a player can tell which release they run.
+        version = new GUIText("v" + Application.version, 12, null, null, 8, new Vector2(1.6f, 1.6f), FontName.Font0, -1.5f, TextAnchor.LowerLeft);
 
         UpdateLanguage();
         UpdateController.Timer(0.1f, () => _ = new OptionsController(Application.Quit, null, false, -1));

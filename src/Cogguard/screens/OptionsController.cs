@@ -5,6 +5,7 @@ namespace Cogguard;
 /// <summary>
 /// The settings button in the top-right corner and the panel that slides down from under it, with exit,
 /// music, sounds and (in battle) replay. The panel picture slides by its texture offset; its buttons follow.
+/// Once it is fully out, a volume slider stands beside the music and the sounds buttons (the buttons mute).
 /// </summary>
 public sealed class OptionsController
 {
@@ -18,6 +19,9 @@ public sealed class OptionsController
     public static GUIButton? underSettingsSounds;
     public static GUIButton? underSettingsReplay;
     public static bool isUnderSettingsOpening;
+    public static VolumeSlider? musicSlider;
+    public static VolumeSlider? soundsSlider;
+    private static float sliderLayer;
 
     private readonly VoidVoid? onExit;
     private readonly VoidVoid? onReplay;
@@ -29,6 +33,7 @@ public sealed class OptionsController
         underSettings = null;
         underSettingsExit = underSettingsMusic = underSettingsSounds = underSettingsReplay = null;
         isUnderSettingsOpening = false;
+        musicSlider = soundsSlider = null;
     }
 
     public OptionsController(VoidVoid? onExit, VoidVoid? onReplay, bool isCreateReplay, float deltaLayer)
@@ -37,7 +42,10 @@ public sealed class OptionsController
         this.onReplay = onReplay;
         instance = this;
         isUnderSettingsOpening = false;
+        // Sliders of an earlier screen went back to the pool with it.
+        musicSlider = soundsSlider = null;
         var d = deltaLayer;
+        sliderLayer = d - 0.5f;
 
         settingsButton = Button("Textures/UserInterface/Settings1", 63.5f, 63.5f, d, OnSettingsClick);
         // Behind its buttons on every screen: with d = -1.5 (the level map) they would stand on the panel's own layer.
@@ -109,10 +117,32 @@ public sealed class OptionsController
         var p = underSettingsPosition;
         if (isUnderSettingsOpening && p < 1) underSettingsPosition = p + 0.04f;
         else if (!isUnderSettingsOpening && p > 0) underSettingsPosition = p - 0.04f;
+        // Out in full (a rounding step short of 1 counts): the sliders stand; any other time they are away.
+        if (isUnderSettingsOpening && underSettingsPosition > 0.98f) ShowSliders();
+        else HideSliders();
+        musicSlider?.Follow();
+        soundsSlider?.Follow();
+    }
+
+    /// <summary>Beside the music button (top 239 when open) and the sounds button (181.5).</summary>
+    private static void ShowSliders()
+    {
+        musicSlider ??= new VolumeSlider(239, sliderLayer, Settings.musicVolume,
+            v => AudioController.instance?.SetMusicVolume(v), v => Settings.musicVolume = v);
+        soundsSlider ??= new VolumeSlider(181.5f, sliderLayer, Settings.soundsVolume,
+            v => AudioController.instance?.SetSoundsVolume(v), v => Settings.soundsVolume = v);
+    }
+
+    private static void HideSliders()
+    {
+        musicSlider?.Destroy();
+        soundsSlider?.Destroy();
+        musicSlider = soundsSlider = null;
     }
 
     public void Destroy()
     {
         UpdateController.RemoveFixedUpdatable(updateName);
+        if (instance == this) HideSliders();
     }
 }

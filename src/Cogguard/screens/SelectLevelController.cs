@@ -19,7 +19,16 @@ public sealed class SelectLevelController
     /// <summary>A battle was chosen: a later click must not change the level the passage will build.</summary>
     public bool isLeaving;
 
-    internal static void ResetClassState() => instance = null;
+    /// <summary>A short message for the next map to show for a few seconds (a battle that could not be loaded).</summary>
+    public static string? notice;
+    public const float noticeTime = 4;
+    public GUIText? noticeText;
+
+    internal static void ResetClassState()
+    {
+        instance = null;
+        notice = null;
+    }
 
     private static readonly Vector2 OwnSize = new(-1, -1);
     private static Vector2 Ref(float x, float y) => new Vector2(x, y) * Settings.FhdToHD;
@@ -32,6 +41,9 @@ public sealed class SelectLevelController
         (new(0.444f, 0.87f), -11.17f),
         (new(0.854f, 0.72f), -24.65f),
     ];
+
+    /// <summary>Where the number of stars beyond five starts, beside the fifth star.</summary>
+    public static readonly Vector2 extraStarsOffset = new(1.1f, 0.62f);
 
     public SelectLevelController()
     {
@@ -98,7 +110,9 @@ public sealed class SelectLevelController
     public void Create()
     {
         ScreenLife.PlayTheme(MainMenuController.themeMusic);
+        // A stored level outside 1..9 would leave no place to play: it is brought back to the nearest end.
         if (Settings.level > maxLevel) Settings.level = maxLevel;
+        else if (Settings.level < 1) Settings.level = 1;
         var current = Settings.level;
 
         _ = new GUIImage(mapElements + "Background", -6, Vector2.Zero, OwnSize, true);
@@ -108,6 +122,21 @@ public sealed class SelectLevelController
 
         for (var n = 1; n <= maxLevel; n++) CreateLevelPlace(n);
         CreateInterface();
+        ShowNotice();
+    }
+
+    private void ShowNotice()
+    {
+        if (notice is not { } text) return;
+        notice = null;
+        var shown = new GUIText(text, GUIController.GUIBackgroundWidth / 2, 150, null, null, new Vector2(2.6f, 2.6f), FontName.Font4, -1,
+            TextAnchor.MiddleCenter, true);
+        noticeText = shown;
+        UpdateController.Timer(noticeTime, () =>
+        {
+            shown.Destroy();
+            if (noticeText == shown) noticeText = null;
+        });
     }
 
     public void CreateLevelPlace(int levelNumber)
@@ -123,6 +152,9 @@ public sealed class SelectLevelController
                 var star = new GUIImage(mapElements + "Star", -3.4f, place + starPlaces[k - 1].Offset, OwnSize, true);
                 star.rotation = starPlaces[k - 1].Rotation;
             }
+            // Healing can earn more than the five places hold: the rest is told as a number after the fifth star.
+            if (s > 5)
+                _ = new GUIText("+" + Dec(s - 5), -3.3f, place + extraStarsOffset, new Vector2(0.1f, 0.1f), FontName.Font2, true, TextAnchor.MiddleLeft);
         }
         else if (levelNumber == current)
         {
@@ -214,7 +246,7 @@ public sealed class SelectLevelController
     public void OpenBank()
     {
         if (BankMenu.instance != null) return;
-        _ = new BankMenu(null, () => _ = new SlideController(12.8f, 7.2f, SlideController.Mode.SlideAndZoom, 3), 0);
+        _ = new BankMenu(null, () => _ = new SlideController(12.8f, 7.2f, SlideController.Mode.Slide, 3), 0);
     }
 
     public void FixedUpdate(float deltaTime)

@@ -21,8 +21,10 @@ public sealed class UpgradeController
     public VoidGUIButton? onResetClick;
     public List<GUIImage> starsCount = [];
     public List<GUIImage> starsPrice = [];
-    public GUIText? skillName, skillDescription, notEnoughStars;
+    public GUIText? skillName, skillDescription, notEnoughStars, resetLabel;
     public GUIButton? improve, reset;
+    /// <summary>RESET was pressed once: the next press gives the stars back, any other choice forgets it.</summary>
+    public bool isAskingReset;
 
     internal static void ResetClassState() => instance = null;
 
@@ -172,11 +174,12 @@ public sealed class UpgradeController
         AddCameraObject(improve);
         reset = new GUIButton("Textures/Upgrades/Button", -2.6f - d, new Vector2(9.52f, -5.08f), TwoThirdsSize, false, null);
         PressLook(reset);
-        onResetClick = _ => Reset(d);
+        onResetClick = _ => AskReset(d);
         reset.OnClick = onResetClick;
         AddCameraObject(reset);
         AddCameraObject(Label(TranslationKeys.LabelImprove, -2 - d, new Vector2(4.51f, -5.08f), 0.09f));
-        AddCameraObject(Label(TranslationKeys.LabelReset, -2 - d, new Vector2(9.52f, -5.08f), 0.09f));
+        resetLabel = Label(TranslationKeys.LabelReset, -2 - d, new Vector2(9.52f, -5.08f), 0.09f);
+        AddCameraObject(resetLabel);
     }
 
     private static void MakeUnavailable(GUIButton b)
@@ -210,7 +213,11 @@ public sealed class UpgradeController
 
         if (skillName != null) TextFit.Show(skillName, GetSkillName(skill), 0.15f, nameWidth);
         if (skillDescription != null) TextFit.Show(skillDescription, GetSkillDescription(skill), 0.1f, descriptionWidth);
-        SetLabel(notEnoughStars, starsValue < starPrice ? TranslationKeys.LabelNotEnoughStars : "");
+        // The line under the description says why IMPROVE is grey, if it is.
+        ShowMessage(isLearned ? TranslationKeys.LabelLearned
+            : isForbiddenToLearn ? TranslationKeys.LabelLearnBelowFirst
+            : starsValue < starPrice ? TranslationKeys.LabelNotEnoughStars : "");
+        ForgetResetQuestion();
 
         if (improve == null) return;
         if (isLearned)
@@ -256,7 +263,32 @@ public sealed class UpgradeController
         return false;
     }
 
-    /// <summary>RESET: every learned skill is sold back for its price.</summary>
+    private void ShowMessage(string key)
+    {
+        if (notEnoughStars == null) return;
+        notEnoughStars.isTranslatable = key.Length > 0;
+        TextFit.Show(notEnoughStars, key, 0.09f, descriptionWidth);
+    }
+
+    /// <summary>The first press of RESET: it asks, and becomes the confirmation.</summary>
+    public void AskReset(float deltaLayer)
+    {
+        if (reset == null) return;
+        isAskingReset = true;
+        ShowMessage(TranslationKeys.LabelResetQuestion);
+        if (resetLabel != null) TextFit.Show(resetLabel, TranslationKeys.LabelConfirm, 0.09f, labelWidth);
+        reset.OnClick = _ => Reset(deltaLayer);
+    }
+
+    private void ForgetResetQuestion()
+    {
+        if (!isAskingReset) return;
+        isAskingReset = false;
+        if (resetLabel != null) TextFit.Show(resetLabel, TranslationKeys.LabelReset, 0.09f, labelWidth);
+        if (reset != null && reset.OnClick != null) reset.OnClick = onResetClick;
+    }
+
+    /// <summary>RESET confirmed: every learned skill is sold back for its price.</summary>
     public void Reset(float deltaLayer)
     {
         Settings.UnlearnSkills(skills.SelectMany(b => b), price);

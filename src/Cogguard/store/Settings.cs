@@ -69,7 +69,14 @@ public sealed class Settings
                 return chosen;
             }
             // A value of the wrong kind reads as the rule's choice; the stored value is left for the player to replace.
-            return KeyValueStore.GetString("Language", ChooseLanguage());
+            var stored = KeyValueStore.GetString("Language", ChooseLanguage());
+            var known = LanguageController.languages;
+            if (known.Count == 0 || LanguageController.IsKnownLanguage(stored)) return stored;
+            // A language the tables do not hold (never listed, or its block failed to load) would show every
+            // text as the fallback: the first language takes its place, in the store too.
+            Log.Warning("Unknown language '" + stored + "': " + known[0] + " is used instead");
+            KeyValueStore.SetString("Language", known[0]);
+            return known[0];
         }
         set
         {
@@ -114,6 +121,30 @@ public sealed class Settings
             }
             SetBool("sounds", value);
         }
+    }
+
+    /// <summary>The music's volume in percent, 0 to 100 (100 when absent); a write sets every theme at once.</summary>
+    public static int musicVolume
+    {
+        get => Percent("musicVolume");
+        set => SetPercent("musicVolume", value, v => AudioController.instance?.SetMusicVolume(v));
+    }
+
+    /// <summary>The sounds' volume in percent, 0 to 100 (100 when absent); a write sets every sound at once.</summary>
+    public static int soundsVolume
+    {
+        get => Percent("soundsVolume");
+        set => SetPercent("soundsVolume", value, v => AudioController.instance?.SetSoundsVolume(v));
+    }
+
+    // A hand-edited value out of range reads as the nearest end.
+    private static int Percent(string key) => Math.Clamp(KeyValueStore.GetInt(key, 100), 0, 100);
+
+    private static void SetPercent(string key, int value, VoidInt apply)
+    {
+        var v = Math.Clamp(value, 0, 100);
+        apply(v);
+        KeyValueStore.SetInt(key, v);
     }
 
     public static bool vibration
@@ -164,6 +195,13 @@ public sealed class Settings
     {
         get => KeyValueStore.GetString("settingsPath", "");
         set => KeyValueStore.SetString("settingsPath", value);
+    }
+
+    /// <summary>The version of the game that last started on this progress, so a later one knows what it reads.</summary>
+    public static string gameVersion
+    {
+        get => KeyValueStore.GetString("gameVersion", "");
+        set => KeyValueStore.SetString("gameVersion", value);
     }
 
     public static string GetText(string key) => TranslationsController.GetText(key, language);

@@ -18,9 +18,18 @@ public static class TranslationKeys
     public const string LabelLazer = "LabelLazer";
     public const string LabelReward = "LabelReward";
     public const string LabelCurrency = "LabelCurrency";
+    public const string LabelLearned = "LabelLearned";
+    public const string LabelLearnBelowFirst = "LabelLearnBelowFirst";
+    public const string LabelResetQuestion = "LabelResetQuestion";
+    public const string LabelConfirm = "LabelConfirm";
+    public const string LabelUnavailable = "LabelUnavailable";
+    public const string BankNoStore = "BankNoStore";
+    /// <summary>"{0}" stands for the level's number.</summary>
+    public const string LevelNotLoaded = "LevelNotLoaded";
 
     public static readonly string[] Labels =
-        [LabelBuy, LabelPrice, LabelImprove, LabelReset, LabelNotEnoughStars, LabelLightning, LabelMagic, LabelLazer, LabelReward, LabelCurrency];
+        [LabelBuy, LabelPrice, LabelImprove, LabelReset, LabelNotEnoughStars, LabelLightning, LabelMagic, LabelLazer, LabelReward, LabelCurrency,
+         LabelLearned, LabelLearnBelowFirst, LabelResetQuestion, LabelConfirm, LabelUnavailable, BankNoStore, LevelNotLoaded];
 
     public static readonly string[] Achievements =
         ["KillEnemies10", "KillBosses10", "Gold100", "Build500", "Tower10", "Gold500", "Observe", "KillBosses25", "KillEnemies100", "KillEnemies500", "Towers50", "Gold1000"];

@@ -49,6 +49,7 @@ public sealed class Bomb
     {
         if (Vector2.DistanceSquared(mapPosition, target.mapPosition) > 0.7f) return;
         target.health = target.health - GameController.bombDamage;
+        Sfx.Play(SfxKind.Explosion);
         Destroy();
     }
 

@@ -67,6 +67,7 @@ public abstract class Killable : Colorable
             killedLayer = layer;
             healthBar?.Destroy();
             Kill();
+            if (this is Unit dead) Sfx.Play(dead.isBoss ? SfxKind.BossDeath : SfxKind.Death);
             killed?.Invoke(this);
         }
     }

@@ -95,6 +95,7 @@ public sealed class Missile : Shot
             return;
         }
         target.Damage(damage, towerType);
+        Sfx.Play(SfxKind.Hit);
         Destroy();
     }
 }
@@ -147,6 +148,7 @@ public sealed class MissileParabolic : Shot
             return;
         }
         target.Damage(damage, towerType);
+        Sfx.Play(SfxKind.Hit);
         Destroy();
     }
 }

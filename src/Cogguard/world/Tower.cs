@@ -200,6 +200,7 @@ public sealed class Tower : Colorable
         if (HasBuff(Buff.LightningAttack))
         {
             if (unit == null) return;
+            Sfx.Play(SfxKind.LightningShot);
             AttackAnimation();
             LightningController.Attack(attackPosition, unit, -16, 0.3f, 2);
             unit.Damage(randomedDamage, type);
@@ -207,6 +208,7 @@ public sealed class Tower : Colorable
         else if (HasBuff(Buff.LazerAttack))
         {
             if (unit == null) return;
+            Sfx.Play(SfxKind.BeamShot);
             attackAnimatonTime = 0.3f;
             AttackAnimation();
             // One beam waits in the tower; a faster tower's next one waits on a timer.
@@ -220,12 +222,14 @@ public sealed class Tower : Colorable
         else if (HasBuff(Buff.MageAttack))
         {
             if (unit == null) return;
+            Sfx.Play(SfxKind.MagicShot);
             AttackAnimation();
             MissileParabolic.Create(type, "Textures/Missiles/SteamMissile", attackPosition, new Vector2(0.7f, 0.7f), randomedDamage, 1, unit, 2);
         }
         else if (HasBuff(Buff.MissileAttack))
         {
             if (unit == null) return;
+            Sfx.Play(SfxKind.CannonShot);
             AttackAnimation();
             Missile.Create(type, "Textures/Missiles/Cannonner", attackPosition, new Vector2(0.3f, 0.3f), randomedDamage, 8, unit);
         }

@@ -28,10 +28,6 @@ public sealed class Unit : Killable
     public Unit(string _type, TeamColor _color, int _road)
     {
         var body = GamePullController.CreateImage();
-        // The first road point is placed by the body's height before the creature's own size is set. That height
-        // used to be whatever the pooled body showed last (mostly a fall, 1.5 m), so a replay could start its
-        // creatures elsewhere; it is now always that 1.5 m, the start the balance was tuned with.
-        body.LocalScale = new Vector3(1.5f, 1.5f, 1);
         body.Name = "Unit";
         if (body.Collider != null) body.Collider.Enabled = true;
         gameObject = body;
@@ -59,14 +55,15 @@ public sealed class Unit : Killable
         }
         hasRoad = true;
         road = roads[r];
+        // The size first: the body is pooled, and the first target stands half the body's height above the road.
+        isBoss = UnitsSettings.Buffs(type).Contains("Boss");
+        size = isBoss ? new Vector2(3, 3) * Settings.FhdToHD : new Vector2(1.5f, 1.5f) * Settings.FhdToHD;
         var p = road[0];
         layer = p.Z;
         targetPosition = GetTruePosition(new Vector2(p.X, p.Y));
         mapPosition = targetPosition;
         isKilling = false;
 
-        isBoss = UnitsSettings.Buffs(type).Contains("Boss");
-        size = isBoss ? new Vector2(3, 3) * Settings.FhdToHD : new Vector2(1.5f, 1.5f) * Settings.FhdToHD;
         healthBarDeltaPosition = UnitsSettings.HealthBarPosition(type) / 4 * Settings.FhdToHD;
         shadowDeltaPosition = UnitsSettings.ShadowPosition(type) / 4 * Settings.FhdToHD;
 
@@ -178,6 +175,7 @@ public sealed class Unit : Killable
             healthBar?.Destroy();
             healthBar = null;
             GameController.ReduceHealth(Opposite(color), (int)damage);
+            Sfx.Play(SfxKind.Leak);
             GameController.DamageAnimation();
         }
         else
@@ -185,8 +183,9 @@ public sealed class Unit : Killable
             var p = road[roadIndex];
             layer = p.Z;
             targetPosition = GetTruePosition(new Vector2(p.X, p.Y));
+            // Only a creature still on its road meets bombs: one that walked off is gone.
+            BombsController.Update(this);
         }
-        BombsController.Update(this);
     }
 
     /// <summary>A hit by a tower of <paramref name="attackerType"/>, with the skills of its family.</summary>

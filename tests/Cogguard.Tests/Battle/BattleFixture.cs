@@ -55,6 +55,12 @@ public sealed class BattleFixture : IDisposable
 
     private static string F(float v) => v.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
+    /// <summary>A short silent clip for every effect kind.</summary>
+    public void WriteSounds()
+    {
+        foreach (var kind in Enum.GetValues<SfxKind>()) Gui.GuiFixtures.Wav(_dir, "Audio/" + Sfx.RuleOf(kind).Clip, 0.2f);
+    }
+
     /// <summary>Writes the folder; call after changing tables.</summary>
     public string Write()
     {

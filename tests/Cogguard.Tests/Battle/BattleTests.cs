@@ -37,6 +37,19 @@ public class BattleTests : IDisposable
         host.Run(1);
     }
 
+    /// <summary>A battle with a cannon on the first place whose upgrade has just been confirmed (0.9 s to stand).</summary>
+    private static Tower ConfirmUpgrade(HeadlessHost host)
+    {
+        BattleDriver.Battle(host);
+        PlayerController.money = 400;
+        Build(host, Place(0), 1);
+        var tower = GameController.towers[0];
+        BattleDriver.Tap(host, tower.gameObject!);
+        BattleDriver.Tap(host, GameController.upgrade1!);
+        BattleDriver.Tap(host, GameController.upConfirm!);
+        return tower;
+    }
+
     private static void WaitForLevelMap(HeadlessHost host)
     {
         host.RunUntil(() => GameController.instance == null, 40, "battle left");
@@ -282,13 +295,7 @@ public class BattleTests : IDisposable
     public void An_upgrade_whose_tower_is_sold_in_flight_pays_back()
     {
         var host = Host();
-        BattleDriver.Battle(host);
-        PlayerController.money = 400;
-        Build(host, Place(0), 1);
-        var tower = GameController.towers[0];
-        BattleDriver.Tap(host, tower.gameObject!);
-        BattleDriver.Tap(host, GameController.upgrade1!);
-        BattleDriver.Tap(host, GameController.upConfirm!);
+        var tower = ConfirmUpgrade(host);
         Assert.Equal(150, PlayerController.money);
         BattleDriver.Tap(host, tower.gameObject!);
         BattleDriver.Tap(host, GameController.sell!);
@@ -299,6 +306,85 @@ public class BattleTests : IDisposable
         host.Run(1);
         Assert.Equal(250, PlayerController.money);
         Assert.All(GameController.towers, t => Assert.Equal("Cannon", t.type));
+    }
+
+    [Fact]
+    public void A_ring_opened_on_a_tower_before_its_upgrade_stands_sells_nothing()
+    {
+        var host = Host();
+        var tower = ConfirmUpgrade(host);
+        // Within the upgrade's building time the old tower is tapped again and its sale is chosen.
+        BattleDriver.Tap(host, tower.gameObject!);
+        BattleDriver.Tap(host, GameController.sell!);
+        host.Run(1);
+        Assert.Equal("BigCannon", Assert.Single(GameController.towers).type);
+        BattleDriver.Tap(host, GameController.upConfirm!);
+        Assert.Equal(150, PlayerController.money);
+        Assert.Equal("BigCannon", Assert.Single(GameController.towers).type);
+        Assert.Null(GameController.upRound);
+    }
+
+    [Fact]
+    public void A_build_is_one_store_write_and_a_won_battle_writes_its_level_once()
+    {
+        using var store = new TestSupport.TempDir();
+        var host = Host();
+        KeyValueStore.Open(store.File("p.json"));
+        // The level map that follows the battle reads its counters; these are no writes of the battle.
+        _ = Settings.diamonds;
+        BattleDriver.Battle(host);
+        var writes = 0;
+        KeyValueStore.WriteFault = _ =>
+        {
+            writes++;
+            return null;
+        };
+        try
+        {
+            Assert.True(GameController.CreateTower("Cannon", Colorable.TeamColor.Red, Place(0)));
+            Assert.Equal(1, writes);
+            BattleDriver.Start(host);
+            var battle = GameController.instance!;
+            for (var i = 0; i < 2000 && !battle.isEnded; i++) host.Step();
+            Assert.True(battle.isEnded);
+            // Won: the level and the stars are stored; the steps until the battle is taken down store nothing.
+            writes = 0;
+            for (var i = 0; i < 2000 && GameController.instance != null; i++) host.Step();
+            Assert.Null(GameController.instance);
+            Assert.Equal(0, writes);
+        }
+        finally
+        {
+            KeyValueStore.WriteFault = null;
+        }
+        Assert.Equal(2, Settings.level);
+    }
+
+    [Theory]
+    [InlineData("Levels/Level1/Level.txt", "0|0|0|x")]
+    [InlineData("Levels/Level1/Waves.txt", "x|Ghost|many|0|1|1")]
+    [InlineData("Balance.txt", "x|Grunt|5|not a number")]
+    public void A_broken_file_brings_the_map_back_with_a_message_instead_of_a_blank_battle(string file, string text)
+    {
+        var root = _fixture.Write();
+        File.WriteAllText(Path.Combine(root, file), text);
+        var host = BattleDriver.Host(root);
+        _ = new LanguageController();
+        _ = new TranslationsController();
+        var map = new SelectLevelController();
+        map.StartLevel(1, Settings.LevelType.Normal);
+        BattleDriver.FinishPassage(host);
+
+        Assert.Null(GameController.instance);
+        Assert.NotSame(map, SelectLevelController.instance);
+        Assert.Same(SelectLevelController.instance, UpdateController.toUpdate?.Target);
+        Assert.Equal("Level 1 could not be loaded", SelectLevelController.instance!.noticeText!.text);
+        Assert.Contains(Log.Captured, l => l.Level == LogLevel.Error && l.Text.StartsWith("Level 1 could not be loaded", StringComparison.Ordinal));
+        Assert.DoesNotContain(UpdateController.clickListeners.Names, n => n.StartsWith("GameControllerOnClick", StringComparison.Ordinal) && Listening(n));
+        // The map works: its places start battles again, and the message goes after a few seconds.
+        host.Run(SelectLevelController.noticeTime + 0.1f);
+        Assert.Null(SelectLevelController.instance.noticeText);
+        Assert.Contains(GUIController.objects.OfType<GUIButton>(), b => b.textureName == SelectLevelController.mapElements + "Current");
     }
 
     [Fact]
@@ -399,7 +485,8 @@ public class BattleTests : IDisposable
     [InlineData(22, 1, 2, 2)]
     [InlineData(20, 1, 1, 2)]
     [InlineData(3, 1, 1, 2)]
-    [InlineData(27, 5, 5, 5)] // life healed above the start still earns five stars at most
+    [InlineData(27, 5, 7, 5)] // life healed above the start earns a star for each point
+    [InlineData(30, 1, 10, 2)]
     public void A_win_stores_its_stars_and_the_unlocked_level(int life, int unlocked, int stars, int unlockedAfter)
     {
         var host = Host();

@@ -82,6 +82,33 @@ public class OptionsPanelTests : IDisposable
     }
 
     [Fact]
+    public void Open_in_full_the_panel_shows_two_sliders_and_a_tap_on_one_sets_and_stores_its_volume()
+    {
+        var host = Panel(false, []);
+        Assert.Null(OptionsController.musicSlider);
+        BattleDriver.Tap(host, OptionsController.settingsButton!);
+        BattleDriver.Steps(host, 12);
+        Assert.Null(OptionsController.musicSlider);
+        BattleDriver.Steps(host, 14);
+        var music = OptionsController.musicSlider!;
+        Assert.Equal(100, music.percent);
+        Assert.NotNull(OptionsController.soundsSlider);
+
+        // The plate's centre lies halfway along its bar.
+        BattleDriver.Tap(host, music.plate);
+        Assert.Equal(50, Settings.musicVolume);
+        Assert.Equal(50, KeyValueStore.GetInt("musicVolume", -1));
+        Assert.Equal(100, Settings.soundsVolume);
+        Assert.Equal(SlideController.Mode.SlideAndZoom, SlideController.mode);
+        Assert.Equal(75f, music.bar.sizeInPixels.X / music.bar.scaleFactor, 1);
+
+        BattleDriver.Tap(host, OptionsController.settingsButton!);
+        host.Step();
+        Assert.Null(OptionsController.musicSlider);
+        Assert.False(music.plate.gameObject.ActiveSelf);
+    }
+
+    [Fact]
     public void Destroy_stops_the_slide()
     {
         var calls = new List<string>();

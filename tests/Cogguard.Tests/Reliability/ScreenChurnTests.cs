@@ -13,7 +13,7 @@ public class ScreenChurnTests(ITestOutputHelper output)
 {
     private const int Rounds = 3;
 
-    private sealed record Sample(int Round, int Level, int SceneObjects, int Pool, int Listeners, int Fixed, int PerFrame, int Routines, long Memory);
+    private sealed record Sample(int Round, int Level, int SceneObjects, int Pool, int Listeners, int Fixed, int PerFrame, int Routines, int Animations, long Memory);
 
     [Fact]
     public void Screens_coming_and_going_leave_nothing_behind()
@@ -68,7 +68,21 @@ public class ScreenChurnTests(ITestOutputHelper output)
             Assert.True((s.Listeners, s.Fixed, s.PerFrame) == (was.Listeners, was.Fixed, was.PerFrame),
                 $"callbacks after level {s.Level}: {s.Listeners}/{s.Fixed}/{s.PerFrame} in round {s.Round}, {was.Listeners}/{was.Fixed}/{was.PerFrame} in the first");
             Assert.True(s.Routines <= was.Routines + 1, $"routines after level {s.Level}: {s.Routines} in round {s.Round}, {was.Routines} in the first");
+            Assert.True(s.Animations <= was.Animations, $"animations after level {s.Level}: {s.Animations} in round {s.Round}, {was.Animations} in the first");
         }
+
+        // Only a battle starts a fresh animation list: trips between the main menu and the map must not grow it.
+        var afterTrips = new List<int>();
+        for (var trip = 0; trip < 5; trip++)
+        {
+            host.PressKey(Key.Escape);
+            host.Step();
+            Until(host, () => MainMenuController.instance != null && UpdateController.toUpdate?.Target is MainMenuController && !Passing(), "the main menu");
+            BattleDriver.Tap(host, MainMenuController.start!);
+            Until(host, OnLevelMap, "the level map from the main menu");
+            afterTrips.Add(AnimationController.animations.Count);
+        }
+        Assert.True(afterTrips.Distinct().Count() == 1, "animations grow over trips between the main menu and the map: " + string.Join(", ", afterTrips));
         Assert.True(later.Max(s => s.Memory) <= first.Max(s => s.Memory) * 1.1 + (1 << 20), "managed memory grows: " + string.Join(", ", samples.Select(s => s.Memory / 1024)));
     }
 
@@ -97,6 +111,6 @@ public class ScreenChurnTests(ITestOutputHelper output)
         GC.Collect();
         return new Sample(round, level, Scene.Objects.Count, PullController.registry.Count + GamePullController.history.Count,
             UpdateController.clickListeners.Count, UpdateController.fixedUpdatables.Count, UpdateController.updatables.Count,
-            UpdateController.instance?.RoutineCount ?? 0, GC.GetTotalMemory(true));
+            UpdateController.instance?.RoutineCount ?? 0, AnimationController.animations.Count, GC.GetTotalMemory(true));
     }
 }

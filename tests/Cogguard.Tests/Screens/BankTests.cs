@@ -8,6 +8,8 @@ public class BankTests
     public void The_bank_shows_the_diamonds_and_four_offers_and_grows_in_half_a_second()
     {
         using var f = new ScreensFixture();
+        // A build with a store: the offers are live.
+        BankMenu.hasStore = true;
         var calls = 0;
         var bank = new BankMenu(() => calls++, null, 0);
         Assert.Equal("0100", ScreensFixture.Digits());
@@ -25,6 +27,31 @@ public class BankTests
         video.ButtonUp();
         video.Click();
         Assert.Equal(2, calls);
+    }
+
+    [Fact]
+    public void Without_a_store_the_offers_are_greyed_do_nothing_and_a_line_says_how_diamonds_are_earned()
+    {
+        using var f = new ScreensFixture();
+        var calls = 0;
+        var bank = new BankMenu(() => calls++, null, 0);
+        f.Steps(26);
+        Assert.True(bank.isOpen);
+        var offers = ScreensFixture.All<GUIButton>().Where(b => b.textureName!.StartsWith("Textures/Bank/", StringComparison.Ordinal)).ToList();
+        Assert.Equal(["Textures/Bank/VideoUnavailable", "Textures/Bank/BuyUnavailable", "Textures/Bank/BuyUnavailable", "Textures/Bank/BuyUnavailable"],
+            offers.Select(b => b.textureName));
+        foreach (var b in offers)
+        {
+            b.ButtonDown();
+            b.ButtonUp();
+            b.Click();
+            Assert.DoesNotContain("Pressed", b.textureName);
+        }
+        Assert.Equal(0, calls);
+        var texts = ScreensFixture.All<GUIText>().Select(t => t.translatingText).ToList();
+        Assert.Equal(3, texts.Count(t => t == TranslationKeys.LabelUnavailable));
+        Assert.DoesNotContain(TranslationKeys.LabelBuy, texts);
+        Assert.Single(texts, t => t == TranslationKeys.BankNoStore);
     }
 
     [Fact]

@@ -57,6 +57,33 @@ public class LevelMapTests
     }
 
     [Theory]
+    [InlineData(0)]
+    [InlineData(-3)]
+    public void A_stored_level_below_1_is_brought_back_to_level_1(int stored)
+    {
+        using var f = new ScreensFixture();
+        KeyValueStore.SetInt("currentLevel", stored);
+        _ = new SelectLevelController();
+        Assert.Equal(1, Settings.level);
+        Assert.Equal(SelectLevelController.LevelPlacePosition(1), ScreensFixture.Button(M + "Current").positionInMeters);
+    }
+
+    [Theory]
+    [InlineData(5, null)]
+    [InlineData(7, "+2")]
+    [InlineData(30, "+25")]
+    public void A_place_shows_five_stars_at_most_and_the_rest_as_a_number(int stars, string? more)
+    {
+        using var f = new ScreensFixture();
+        Settings.level = 2;
+        Settings.SetStars(1, stars);
+        _ = new SelectLevelController();
+        Assert.Equal(5, ScreensFixture.With<GUIImage>(M + "Star").Count);
+        var extra = ScreensFixture.All<GUIText>().Where(t => t.text.StartsWith('+')).Select(t => t.text).SingleOrDefault();
+        Assert.Equal(more, extra);
+    }
+
+    [Theory]
     [InlineData(1234, 100, "2340100")]
     [InlineData(7, 12345, "0072345")]
     public void Counters_are_fixed_width_and_drop_higher_places(int stars, int diamonds, string digits)
@@ -110,7 +137,8 @@ public class LevelMapTests
         f.Steps(1);
         Assert.Null(BankMenu.instance);
         Assert.False(ScreensFixture.Passing);
-        Assert.Equal(SlideController.Mode.SlideAndZoom, SlideController.mode);
+        // The map's own reader is back: it slides and does not zoom.
+        Assert.Equal(SlideController.Mode.Slide, SlideController.mode);
         f.Host.PressKey(Key.Escape);
         f.Steps(1);
         Assert.True(ScreensFixture.Passing);

@@ -52,6 +52,38 @@ public class ShopTests
     }
 
     [Fact]
+    public void The_header_shows_the_diamonds_and_follows_a_purchase()
+    {
+        using var f = new ScreensFixture();
+        var shop = Open(f, 120);
+        Assert.Equal("0120", Balance(shop));
+        shop.buy2!.Click();
+        Assert.Equal("0095", Balance(shop));
+    }
+
+    private static string Balance(InventoryController shop) => string.Concat(shop.diamondDigits.Select(d => d.textureName![^1]));
+
+    [Fact]
+    public void The_arrows_step_the_selection_along_the_strip_and_stop_at_its_ends()
+    {
+        using var f = new ScreensFixture();
+        var shop = Open(f, 120);
+        var left = ScreensFixture.Button("Textures/Inventory/Left");
+        var right = ScreensFixture.Button("Textures/Inventory/Right");
+        right.Click();
+        Assert.Equal("1 4 24 5 10 25", Shown(shop));
+        Assert.Equal(InventoryController.ItemPosition(1) + InventoryController.selectOffset, shop.select!.positionInMeters);
+        for (var i = 0; i < 6; i++) right.Click();
+        Assert.Equal(4, shop.selected);
+        Assert.Equal("1 7 27 10 20 50", Shown(shop));
+        left.Click();
+        Assert.Equal("1 5 25 10 20 50", Shown(shop));
+        shop.buy0!.Click();
+        Assert.Equal(1, Settings.GetItemCount("Heal"));
+        Assert.Equal(0, shop.currentStart);
+    }
+
+    [Fact]
     public void A_refused_write_buys_nothing_and_costs_nothing()
     {
         using var f = new ScreensFixture();

@@ -28,6 +28,20 @@ public class StartUpTests
         Assert.All(LightningController.inactiveBoltsObj, b => Assert.False(b.gameObject.ActiveSelf));
     }
 
+    [Fact]
+    public void Start_logs_the_version_and_records_it_in_the_progress()
+    {
+        using var dir = new TestSupport.TempDir();
+        var store = dir.File("progress.json");
+        var host = TestSupport.Reset(null, store);
+        KeyValueStore.SetString("gameVersion", "0.0.1");
+        UpdateController.startUp = StartUpController.Start;
+        UpdateController.Attach();
+        host.Step(0.001f);
+        Assert.True(Log.Contains(LogLevel.Info, "Cogguard " + Application.version));
+        Assert.Contains($"\"gameVersion\": \"{Application.version}\"", File.ReadAllText(store));
+    }
+
     [Theory]
     [InlineData(1920, 1080, 25.6f, 14.4f)]
     [InlineData(2400, 1080, 25.6f, 11.52f)]

@@ -58,10 +58,10 @@ public class UpgradeTests
     {
         using var f = new ScreensFixture();
         var screen = Open(f, 1, "LightningDamage", "Lightning20", "LazerEffect");
-        screen.reset!.Click();
+        ConfirmReset(screen);
         Assert.Equal(13, Settings.GetTotalStars());
         Assert.All(Settings.GetSkills().SelectMany(b => b), s => Assert.False(Settings.IsLearned(s)));
-        Assert.Contains("Unavailable", screen.reset.textureName);
+        Assert.Contains("Unavailable", screen.reset!.textureName);
         screen.reset.Click();
         Assert.Equal(13, Settings.GetTotalStars());
 
@@ -69,8 +69,48 @@ public class UpgradeTests
         screen.improve!.Click();
         Assert.Equal(9, Settings.GetTotalStars());
         Assert.DoesNotContain("Unavailable", screen.reset.textureName);
-        screen.reset.Click();
+        ConfirmReset(screen);
         Assert.Equal(13, Settings.GetTotalStars());
+    }
+
+    /// <summary>RESET and its confirmation, a second press of the same button.</summary>
+    private static void ConfirmReset(UpgradeController screen)
+    {
+        screen.reset!.Click();
+        screen.reset.Click();
+    }
+
+    [Fact]
+    public void Reset_asks_first_and_choosing_a_skill_instead_keeps_everything()
+    {
+        using var f = new ScreensFixture();
+        var screen = Open(f, 1, "LightningDamage");
+        screen.reset!.Click();
+        Assert.True(Settings.IsLearned("LightningDamage"));
+        Assert.Equal(1, Settings.GetTotalStars());
+        Assert.Equal((TranslationKeys.LabelResetQuestion, TranslationKeys.LabelConfirm), (screen.notEnoughStars!.translatingText, screen.resetLabel!.translatingText));
+
+        ScreensFixture.Button("Textures/Upgrades/NotLearned/Lightning20").Click();
+        Assert.Equal(TranslationKeys.LabelReset, screen.resetLabel.translatingText);
+        screen.reset.Click();
+        Assert.True(Settings.IsLearned("LightningDamage"));
+        screen.reset.Click();
+        Assert.False(Settings.IsLearned("LightningDamage"));
+        Assert.Equal(5, Settings.GetTotalStars());
+    }
+
+    [Theory]
+    [InlineData("LightningDamage", 20, TranslationKeys.LabelLearned)]
+    [InlineData("LightningDamage", 0, TranslationKeys.LabelLearned)]
+    [InlineData("Lightning20", 0, TranslationKeys.LabelNotEnoughStars)]
+    [InlineData("Lightning20", 20, "")]
+    [InlineData("Lightning50", 20, TranslationKeys.LabelLearnBelowFirst)]
+    public void The_line_under_a_skill_says_why_it_cannot_be_learned(string skill, int stars, string line)
+    {
+        using var f = new ScreensFixture();
+        var screen = Open(f, stars, "LightningDamage");
+        ScreensFixture.Button(UpgradeController.GetSkillIcon(skill, Settings.IsLearned(skill))).Click();
+        Assert.Equal(line, screen.notEnoughStars!.translatingText);
     }
 
     [Fact]

@@ -33,6 +33,18 @@ public class SettingsTests
         Assert.Equal(expected, KeyValueStore.GetString("Language"));
     }
 
+    [Theory]
+    [InlineData("German")]
+    [InlineData("")]
+    public void A_stored_language_the_tables_do_not_hold_falls_back_to_the_first_and_is_corrected(string stored)
+    {
+        using var _ = StoreFixture.Content();
+        KeyValueStore.SetString("Language", stored);
+        Assert.Equal("English", Settings.language);
+        Assert.Equal("English", KeyValueStore.GetString("Language"));
+        Assert.Equal("Go", Settings.GetText("Start"));
+    }
+
     [Fact]
     public void Stars_of_a_level_keep_the_best_and_pay_only_the_difference()
     {
@@ -156,8 +168,8 @@ public class SettingsTests
         Assert.Equal("Аб", Settings.TranslateText("Аб", true, "Klingon"));
         KeyValueStore.SetString("Language", "Klingon");
         Assert.Equal("Аб", Settings.TranslateText("Аб"));
-        // Nor is there a column for it: the lookup ends at the literal fallback.
-        Assert.Equal("null", Settings.GetText("Start"));
+        // Nor is there a column for it: the first language takes its place.
+        Assert.Equal("Go", Settings.GetText("Start"));
         Assert.Equal(66, Settings.baseFontLetters.Length);
     }
 }

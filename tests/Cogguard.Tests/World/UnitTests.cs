@@ -17,8 +17,7 @@ public class UnitTests
     {
         using var f = new WorldFixture();
         var u = Release("Walker", 1);
-        // Half of the 1.5 m body every creature is placed with, whatever the pooled body showed before.
-        Assert.Equal(new Vector2(0, 0.75f), u.mapPosition);
+        Assert.Equal(new Vector2(0, 0.5f), u.mapPosition);
         Assert.Equal(1, u.layer);
         WorldFixture.Steps(50);
         Assert.Equal(160, PlayerController.money);
@@ -34,6 +33,38 @@ public class UnitTests
         Assert.True(u.isKilling);
         Assert.Empty(GameController.units);
         Assert.Empty(GameController.unitsDictionary);
+    }
+
+    [Theory]
+    [InlineData(1.5f)]
+    [InlineData(4.5f)]
+    public void A_creature_starts_on_its_road_whatever_scale_its_pooled_body_had(float oldScale)
+    {
+        using var f = new WorldFixture();
+        var body = GamePullController.CreateImage();
+        body.LocalScale = new Vector3(oldScale, oldScale, 1);
+        GamePullController.DestroyImage(body);
+        var u = Release("Walker", 1);
+        Assert.Same(body, u.gameObject);
+        // Feet on the first road point (0, 0): the centre half the creature's own 1 m height above it.
+        Assert.Equal(new Vector2(0, 0.5f), u.mapPosition);
+        Assert.Equal(u.mapPosition, u.targetPosition);
+    }
+
+    [Fact]
+    public void A_bomb_at_the_road_end_is_not_used_up_by_a_creature_walking_off()
+    {
+        using var f = new WorldFixture();
+        var u = Release("Tank", 1);
+        var onRoad = new Bomb(u.GetTruePosition(new Vector2(3, 0)));
+        var atEnd = new Bomb(u.GetTruePosition(new Vector2(4, 0)));
+        WorldFixture.Steps(300);
+        // It took the first bomb, walked off and cost a life point.
+        Assert.True(u.isKilling);
+        Assert.InRange(u.health, 100, 104);
+        Assert.Equal(24, PlayerController.health);
+        Assert.DoesNotContain(onRoad, BombsController.bombs);
+        Assert.Contains(atEnd, BombsController.bombs);
     }
 
     [Fact]

@@ -22,6 +22,7 @@ public static class AudioPart
         {
             ("GlobalMapTheme", MapTheme.Render),
             ("GameplayTheme", BattleTheme.Render),
+            ("EndlessTheme", EndlessTheme.Render),
         };
         clips.AddRange(Effects.All);
 

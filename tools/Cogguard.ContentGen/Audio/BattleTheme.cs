@@ -102,23 +102,10 @@ public static class BattleTheme
                 bool open = k == 7;
                 track.Add(T(b0 + 0.5 * k), Synth.HiHat(open, noise), open ? 0.1 : (k % 2 == 0 ? 0.14 : 0.09));
             }
-            if (fill)
-            {
-                for (int k = 0; k < 4; k++)
-                    track.Add(T(b0 + 3 + 0.25 * k), toms[Math.Min(2, k * 3 / 4)], 0.4);
-                track.Add(T(b0 + 3), Synth.Snare(noise), 0.3);
-            }
+            if (fill) ThemeParts.TomFill(track, T(b0 + 3), Beat, toms, noise);
 
             // brass stabs on the chord in section B
-            if (sectionB)
-            {
-                foreach (var n in c.Voicing)
-                {
-                    double f = Synth.Mtof(Synth.Midi(n) + 12);
-                    track.Add(T(b0), Synth.Brass(f, 0.18), 0.11);
-                    track.Add(T(b0 + 1.5), Synth.Brass(f, 0.14), 0.09);
-                }
-            }
+            if (sectionB) ThemeParts.BrassStabs(track, T(b0), 1.5, Beat, c.Voicing, 0.11, 0.09);
 
             // steam valves
             if (bar % 2 == 0) track.Add(T(b0 + 0.02), Synth.SteamHiss(0.9, 3600, noise), 0.16);
@@ -131,12 +118,7 @@ public static class BattleTheme
         foreach (var (beat, midi, beats) in Synth.Line(BrassA, 0))
             track.Add(T(beat), Synth.Brass(Synth.Mtof(midi), beats * Beat * 0.9), 0.36);
 
-        foreach (var (beat, midi, beats) in Synth.Line(StringsB, 32))
-        {
-            double gate = beats * Beat * 0.97;
-            track.Add(T(beat), Synth.Strings(Synth.Mtof(midi), gate, 0.12, 0.3, 0.8), 0.3);
-            track.Add(T(beat), Synth.Strings(Synth.Mtof(midi - 12), gate, 0.12, 0.3, 0.8), 0.2);
-        }
+        ThemeParts.StringsInOctaves(track, StringsB, 32, Beat);
 
         foreach (var (beat, midi, beats) in Synth.Line(BrassC, 64))
         {
@@ -144,10 +126,6 @@ public static class BattleTheme
             track.Add(T(beat), Synth.Brass(Synth.Mtof(midi - 12), beats * Beat * 0.9), 0.18);
         }
 
-        var mix = Synth.LoopReverb(track.Folded(), 0.18, 0.6);
-        Synth.Master(mix, 1.0);
-        Synth.SoftClip(mix, 1.6);
-        Synth.Master(mix, 0.85);
-        return mix;
+        return ThemeParts.Master(track);
     }
 }

@@ -118,14 +118,15 @@ static class Catalogue
         yield return E("Textures/Inventory/Left", 70, 90, p => MetaArt.ArrowButton(p, true), "Pressed");
         yield return E("Textures/Inventory/Right", 70, 90, p => MetaArt.ArrowButton(p, false), "Pressed");
         yield return E("Textures/Inventory/CountBar", 96, 46, MetaArt.CountBar);
-        yield return E("Textures/Inventory/GreenSelect", 170, 260, MetaArt.GreenSelect);
+        yield return E("Textures/Inventory/GreenSelect", 170, 218, MetaArt.GreenSelect);
         foreach (var item in Items)
             yield return E("Textures/Inventory/" + item, 132, 132, p => Icons.ItemMedallion(p, item));
 
         // bank (own size)
         yield return E("Textures/Bank/Background", 860, 640, MetaArt.BankBackground);
-        yield return E("Textures/Bank/Video", 150, 68, MetaArt.BankVideo, "Pressed");
-        yield return E("Textures/Bank/Buy", 150, 64, MetaArt.BankBuy, "Pressed");
+        // Greyed out: the offers of an edition without a store.
+        yield return E("Textures/Bank/Video", 150, 68, MetaArt.BankVideo, "Pressed", "Unavailable");
+        yield return E("Textures/Bank/Buy", 150, 64, MetaArt.BankBuy, "Pressed", "Unavailable");
 
         // achievements (own size; top bar in real screen pixels)
         yield return E("Textures/Achievements/Background", 1280, 720, MetaArt.AchievementsBackground);

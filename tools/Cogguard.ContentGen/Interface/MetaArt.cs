@@ -360,7 +360,8 @@ static class MetaArt
     public static void GreenSelect(Pic p)
     {
         var c = p.Canvas;
-        // The frame closes above the item's name plate, which lies in the picture's lowest 30 pixels.
+        // The frame runs between the stock counter above the item and the item's name plate, which lies in the
+        // picture's lowest 30 pixels.
         using var outer = Shapes.RoundRect(new SKRect(6, 6, p.W - 6, p.H - 34), 30);
         using var inner = Shapes.RoundRect(new SKRect(16, 16, p.W - 16, p.H - 44), 22);
         using var ring = Shapes.Minus(outer, inner);

@@ -179,7 +179,7 @@ static class Previews
         s.World(i + "BottomBackground", 0, -4.97f);
         string[] items = ["Freezing", "Bomb", "Gold", "Heal", "Power"];
         for (var k = 0; k < 5; k++) s.World(i + items[k], 3.7f * k - 7.4f, -4.89f);
-        s.World(i + "GreenSelect", -7.4f, -4.89f + 0.87f);
+        s.World(i + "GreenSelect", -7.4f, -4.89f + 0.47f);
         s.World(i + "Background", 0, 0);
         s.World("Textures/Back", 11.67f, 5.9f);
         foreach (var y in new[] { 3.79f, 2.16f, 0.5f }) s.World(i + "Buy", -4.06f, y);
