@@ -311,7 +311,8 @@ public sealed partial class GameController
         if (isEnded || !CanLeave()) return;
         if (EndReplay(ReplayEnd.Lost, 0)) return;
         isEnded = true;
-        ReplayRecorder.Finish(ReplayEnd.Lost, 0);
+        // The exit of the options panel gives a battle up that still had life: the player left it.
+        ReplayRecorder.Finish(PlayerController.health > 0 ? ReplayEnd.Left : ReplayEnd.Lost, 0);
         Sfx.Play(SfxKind.Defeat);
         ScenePassageController.instance?.LoadScene<SelectLevelController>(Leave);
     }

@@ -103,6 +103,10 @@ public sealed class Replay
         return w;
     }
 
+    /// <summary>The waves a lost battle can be retried from: the one it was lost in and each earlier one; none for another end.</summary>
+    public List<int> RetryWaves() =>
+        end is { outcome: ReplayEnd.Lost } e ? [.. Enumerable.Range(1, Math.Min(WaveAt(e.step), waves.Count))] : [];
+
     private static string F(float v) => v.ToString("R", CultureInfo.InvariantCulture);
     private static string D(int v) => v.ToString(CultureInfo.InvariantCulture);
     private static string H(uint v) => v.ToString("x8", CultureInfo.InvariantCulture);

@@ -56,6 +56,25 @@ public class ReplayTests
     }
 
     [Fact]
+    public void A_battle_given_up_with_life_left_is_recorded_as_left_and_plays_back_to_that_step()
+    {
+        var host = Host();
+        var battle = HeadlessGame.EnterBattle(host, 2);
+        GameController.CreateTower(TowersSettings.startTowers[1], PlayerController.color, GameController.towerPlacesRed[0]);
+        GameController.isStarted = true;
+        host.Run(20);
+        GameController.isPaused = true;
+        host.Run(1);
+        // The options panel's exit.
+        battle.OnLost();
+        var replay = ReplayRecorder.last!;
+        Assert.Equal(ReplayEnd.Left, replay.end!.outcome);
+        Assert.Contains(replay.inputs, i => i.action == ReplayAction.Pause);
+        Assert.True(HeadlessGame.WatchReplay(Host(), replay), "first differs at step " + ReplayPlayer.firstMismatch);
+        Assert.Equal(replay.end.step, GameController.battleStep);
+    }
+
+    [Fact]
     public void The_text_of_a_replay_reads_back_to_the_same_text()
     {
         var text = Record(3).ToText();
@@ -67,6 +86,11 @@ public class ReplayTests
     {
         var replay = Record(2);
         Assert.True(replay.waves.Count >= 4, "level 2 has fewer than four waves");
+        Assert.Empty(replay.RetryWaves());
+        // As if it had been lost in its fourth wave: that wave and each earlier one are offered.
+        var lost = replay.Copy();
+        lost.end = replay.end! with { outcome = ReplayEnd.Lost, step = replay.waves[3].step + 10 };
+        Assert.Equal([1, 2, 3, 4], lost.RetryWaves());
         var host = Host();
         var battle = HeadlessGame.EnterReplay(host, replay, wave: 3);
         // Played through in one step once the curtain is open.
@@ -171,6 +195,7 @@ public class ReplayTests
         using var dir = new TestSupport.TempDir();
         var host = Host(dir.File("progress.json"));
         var battle = HeadlessGame.EnterBattle(host, 1);
+        PlayerController.health = 0;
         battle.OnLost();
         var file = ReplayRecorder.lastFile!;
         Assert.Equal(dir.File("replays"), Path.GetDirectoryName(file));
