@@ -6,6 +6,9 @@ namespace Cogguard.Desktop;
 /// <summary>The program a player runs: a window, real time, real input, drawing and sound around the engine.</summary>
 public static class DesktopHost
 {
+    public const int MinWidth = 800;
+    public const int MinHeight = 450;
+
     public static int Run(string[] args)
     {
         Options options;
@@ -81,6 +84,8 @@ public static class DesktopHost
             return 1;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
+        // Below this the edge interface of the menus would overlap; every shape from 4:3 to 21:9 fits above it.
+        Raylib.SetWindowMinSize(MinWidth, MinHeight);
         SetWindowIcon(content);
         Raylib.SetTargetFPS(options.Fps);
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
@@ -93,6 +98,8 @@ public static class DesktopHost
         var audio = new AudioBridge();
         var renderer = new SceneRenderer();
         var input = new InputReader();
+        if (!input.ListenToButtons()) Log.Warning("Mouse buttons are read once a frame: a click shorter than a frame may be lost");
+        var place = WindowMemory.Open(options.RemembersWindow);
         GameEntry.Install(options);
 
         RenderTexture2D target = default;
@@ -101,6 +108,7 @@ public static class DesktopHost
         {
             while (!Raylib.WindowShouldClose() && !Application.QuitRequested)
             {
+                place?.Track();
                 input.ReadKeyPresses();
                 if (input.Pressed(KeyboardKey.F11) || (input.Pressed(KeyboardKey.Enter) && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt))))
                     Raylib.ToggleBorderlessWindowed();
@@ -138,6 +146,7 @@ public static class DesktopHost
         finally
         {
             if (target.Id != 0) Raylib.UnloadRenderTexture(target);
+            place?.Save();
             renderer.Unload();
             audio.Close();
             Raylib.CloseWindow();

@@ -9,8 +9,11 @@ public sealed class InputReader
 {
     private readonly InputFrame _frame = new();
     private readonly HashSet<KeyboardKey> _pressed = [];
-    private bool _down;
-    private Vector2 _last;
+    private readonly ButtonTouch _touch = new();
+    private readonly List<(int Button, bool Pressed)> _events = [];
+
+    /// <summary>Chains the button callback once the window is open; false leaves the per-frame state alone.</summary>
+    public bool ListenToButtons() => _touch.EventsSeen = MouseButtonQueue.Install();
 
     /// <summary>
     /// This frame's key presses from raylib's queue as well: a key pressed and released between two frames
@@ -37,25 +40,33 @@ public sealed class InputReader
             _frame.MouseDown[b] = Raylib.IsMouseButtonPressed(button);
             _frame.MouseUp[b] = Raylib.IsMouseButtonReleased(button);
         }
-        if (_frame.MouseDown[0])
+        _events.Clear();
+        MouseButtonQueue.Drain(_events);
+        foreach (var (button, pressed) in _events)
+            if (button == 0) _touch.Enqueue(pressed);
+        if (_touch.Next(p, _frame.MouseHeld[0]) is { } touch)
         {
-            _frame.Touches.Add(new Touch(0, p, Vector2.Zero, TouchPhase.Began));
-            _down = true;
+            _frame.Touches.Add(touch);
+            // The left button follows the touch, so a press and release within one frame reach the mouse path too.
+            _frame.MouseHeld[0] = touch.Phase != TouchPhase.Ended;
+            _frame.MouseDown[0] = touch.Phase == TouchPhase.Began;
+            _frame.MouseUp[0] = touch.Phase == TouchPhase.Ended;
         }
-        else if (_down && !_frame.MouseHeld[0])
+        else if (_touch.EventsSeen)
         {
-            _frame.Touches.Add(new Touch(0, p, p - _last, TouchPhase.Ended));
-            _down = false;
+            _frame.MouseHeld[0] = _frame.MouseDown[0] = _frame.MouseUp[0] = false;
         }
-        else if (_down)
-        {
-            _frame.Touches.Add(new Touch(0, p, p - _last, p == _last ? TouchPhase.Stationary : TouchPhase.Moved));
-        }
-        _last = p;
 
         if (Pressed(KeyboardKey.Escape)) _frame.KeysDown.Add(Key.Escape);
         if (Pressed(KeyboardKey.Space)) _frame.KeysDown.Add(Key.Space);
+        // Alt+Enter belongs to fullscreen.
+        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (!alt && (Pressed(KeyboardKey.Enter) || Pressed(KeyboardKey.KpEnter))) _frame.KeysDown.Add(Key.Enter);
         if (Pressed(KeyboardKey.Backspace)) _frame.KeysDown.Add(Key.Backspace);
+        if (Pressed(KeyboardKey.F1)) _frame.KeysDown.Add(Key.F1);
+        if (Pressed(KeyboardKey.P)) _frame.KeysDown.Add(Key.P);
+        if (Pressed(KeyboardKey.U)) _frame.KeysDown.Add(Key.U);
+        if (Pressed(KeyboardKey.Delete)) _frame.KeysDown.Add(Key.Delete);
         float Axis(KeyboardKey neg1, KeyboardKey neg2, KeyboardKey pos1, KeyboardKey pos2) =>
             (Raylib.IsKeyDown(pos1) || Raylib.IsKeyDown(pos2) ? 1f : 0f) - (Raylib.IsKeyDown(neg1) || Raylib.IsKeyDown(neg2) ? 1f : 0f);
         _frame.Axes["Horizontal"] = Axis(KeyboardKey.Left, KeyboardKey.A, KeyboardKey.Right, KeyboardKey.D);

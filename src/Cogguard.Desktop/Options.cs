@@ -8,6 +8,8 @@ public sealed class Options
     public int Width { get; private set; } = 1280;
     public int Height { get; private set; } = 720;
     public bool Fullscreen { get; private set; }
+    /// <summary>The window's size or fullscreen came on the command line: the remembered place is left alone.</summary>
+    public bool PlaceGiven { get; private set; }
     public int Fps { get; private set; } = 60;
     public string? Content { get; private set; }
     public string? Screenshot { get; private set; }
@@ -28,8 +30,9 @@ public sealed class Options
         Cogguard: a tower-defence game.
 
         Usage: Cogguard.Desktop [options]
-          --width N, --height N   window size in pixels (default 1280 x 720)
-          --fullscreen            start in fullscreen (F11 or Alt+Enter toggles)
+          --width N, --height N   window size in pixels (default 1280 x 720, at least 800 x 450)
+          --fullscreen            start in fullscreen (F11 or Alt+Enter toggles); without these three the window
+                                  opens with the size, place and fullscreen it had when the game last closed
           --fps N                 frame cap, 0 for none (default 60; vsync applies)
           --content DIR           the content folder (default: next to the program)
           --battle N              start straight into a battle of level N (developer option)
@@ -66,9 +69,9 @@ public sealed class Options
 
             switch (args[i])
             {
-                case "--width": o.Width = Math.Max(320, Int()); break;
-                case "--height": o.Height = Math.Max(200, Int()); break;
-                case "--fullscreen": o.Fullscreen = true; break;
+                case "--width": o.Width = Math.Max(DesktopHost.MinWidth, Int()); o.PlaceGiven = true; break;
+                case "--height": o.Height = Math.Max(DesktopHost.MinHeight, Int()); o.PlaceGiven = true; break;
+                case "--fullscreen": o.Fullscreen = true; o.PlaceGiven = true; break;
                 case "--fps": o.Fps = Int(); break;
                 case "--content": o.Content = Next(); break;
                 case "--screenshot": o.Screenshot = Next(); break;
@@ -92,4 +95,7 @@ public sealed class Options
 
     /// <summary>Scripted and screenshot runs step one fixed frame per frame so they repeat exactly.</summary>
     public bool Deterministic => Script != null || Screenshot != null;
+
+    /// <summary>Whether the window opens where the player left it and is remembered: not for runs that set it up.</summary>
+    public bool RemembersWindow => !Deterministic && !Hidden && !Demo && !PlaceGiven && Battle == null && !Endless;
 }

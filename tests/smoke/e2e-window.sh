@@ -41,7 +41,7 @@ fail() { echo "FAIL: e2e: $*"; }
 # A display of our own: the first free number from 71 on.
 display=71
 while [ -e /tmp/.X11-unix/X$display ] || [ -e /tmp/.X$display-lock ]; do display=$((display + 1)); done
-Xvfb :$display -screen 0 1280x720x24 -nolisten tcp >"$out/xvfb.log" 2>&1 &
+Xvfb :$display -screen 0 1280x800x24 -nolisten tcp >"$out/xvfb.log" 2>&1 &
 xvfb_pid=$!
 export DISPLAY=:$display
 for _ in $(seq 50); do [ -e /tmp/.X11-unix/X$display ] && break; sleep 0.1; done
@@ -65,16 +65,16 @@ geometry() { # window position and size: wx wy ww wh
 }
 alive() { [ -n "$game_pid" ] && kill -0 "$game_pid" 2>/dev/null; }
 
-# Input: raylib reads the devices once per frame, so a press is held for a few frames.
+# Input: a plain click, whose press and release usually fall inside one frame, as a touchpad's tap does.
 click() { # x y, window pixels from the top-left
   xdotool mousemove $((wx + $1)) $((wy + $2)); sleep 0.05
-  xdotool mousedown 1; sleep 0.12; xdotool mouseup 1; sleep 0.05
+  xdotool click 1; sleep 0.1
 }
 key() { xdotool mousemove $((wx + 20)) $((wy + 20)); xdotool keydown "$1"; sleep 0.12; xdotool keyup "$1"; sleep 0.05; }
 # A quick tap: press and release within one frame, which the host must not lose.
 tap_key() { xdotool mousemove $((wx + 20)) $((wy + 20)); xdotool key "$1"; sleep 0.05; }
 
-# Screenshots of the whole display; pixels are read in window coordinates.
+# Screenshots of the whole display (1280 x 800, so a 1280 x 800 window fits); pixels are read in window coordinates.
 frame=$out/frame.rgb
 snap() { # [name]: grab the display, keep a PNG under that name
   /usr/bin/import -window root "$out/frame.png" 2>/dev/null || return 1
@@ -127,6 +127,7 @@ SKILLS=("1188,84=210,164,66" "1000,170=197,106,58" "130,626=103,169,86" "1115,63
 SHOP=("350,168=59,116,69" "720,55=154,82,224" "1010,600=193,143,234" "640,410=207,161,65")
 BANK=("440,312=171,168,169" "870,330=51,48,49" "580,80=58,155,232") # greyed video and buy buttons (no store here), the gem
 ACHIEVEMENTS=("84,60=245,192,47" "640,121=200,155,61" "640,300=52,28,50" "1220,62=210,164,66")
+QUESTION=("640,280=86,53,31" "470,400=59,122,69" "690,400=59,122,69")
 
 # ---- The session: start-up to the battle --------------------------------------------------------------------
 start_game
@@ -218,6 +219,11 @@ shown 12-level-map 30 "Escape goes back from the shop to the level map" "${MAP[@
 click 1038 590
 shown 13-achievements 30 "the trophy button opens the achievements, 'Defeat 10 enemies' completed, bosses locked" \
   "${ACHIEVEMENTS[@]}" "190,405=54,155,64" "778,420=134,142,149"
+# Three wheel notches down the list (one at a time: raylib keeps one wheel move per frame).
+xdotool mousemove $((wx + 640)) $((wy + 400))
+for _ in 1 2 3; do xdotool click 5; sleep 0.15; done
+shown 13-achievements-scrolled 5 "the wheel scrolls the achievements down by three notches" \
+  "84,60=245,192,47" "350,230=55,28,52" "350,300=48,29,17"
 click 1220 62
 shown 14-level-map 30 "the achievements' back button returns to the level map" "${MAP[@]}"
 
@@ -236,7 +242,7 @@ if [ "$ww" = 960 ] && [ "$wh" = 640 ]; then
     "921,46=110,69,42" "77,542=35,71,115" "778,552=213,159,31" "22,36=251,226,146"
   click 778 543
   shown 18-achievements-960x640 20 "a click at the resized trophy opens the achievements" \
-    "899,61=210,164,66" "84,60=245,192,47"
+    "899,61=210,164,66" "63,45=245,192,47"
   key Escape
   shown 19-level-map-960x640 20 "Escape goes back from the achievements to the level map" "921,46=110,69,42" "77,542=35,71,115"
 else
@@ -244,8 +250,8 @@ else
 fi
 
 tap_key F11; sleep 1.5; geometry
-if alive && [ "$ww" = 1280 ] && [ "$wh" = 720 ]; then ok "F11 (a quick tap) fills the display (1280x720)"; else fail "F11: alive=$(alive && echo yes || echo no), window ${ww}x${wh}"; fi
-shown 20-level-map-fullscreen 10 "in fullscreen the level map is laid out for 1280x720" "${MAP[@]}"
+if alive && [ "$ww" = 1280 ] && [ "$wh" = 800 ]; then ok "F11 (a quick tap) fills the display (1280x800)"; else fail "F11: alive=$(alive && echo yes || echo no), window ${ww}x${wh}"; fi
+shown 20-level-map-fullscreen 10 "in fullscreen the level map is laid out for 1280x800 (the top corners)" "30,48=251,226,146" "1228,62=110,69,42"
 tap_key F11; sleep 1.5; geometry
 if alive; then ok "F11 again leaves fullscreen without a crash (window ${ww}x${wh})"; else fail "F11 again stopped the game"; fi
 [ "$ww" = 960 ] && [ "$wh" = 640 ] || echo "e2e: note: leaving fullscreen gave ${ww}x${wh}, not the 960x640 before it"
@@ -254,6 +260,29 @@ xdotool windowmove "$win" 0 0; sleep 0.5; geometry
 
 key Escape
 shown 21-main-menu 30 "Escape on the level map goes back to the main menu" "${MAIN[@]}"
+
+# A 16:10 window: the screens show their whole art, the edge buttons stay whole on their edges.
+xdotool windowsize "$win" 1280 800; sleep 1.5; geometry
+if [ "$ww" = 1280 ] && [ "$wh" = 800 ]; then
+  shown 21-main-menu-1280x800 10 "at 1280x800 the main menu's logo is whole (C and D) and so are the language boxes" \
+    "30,135=202,156,63" "272,135=202,156,63" "31,390=234,201,114" "267,390=152,110,38" "31,560=235,203,116" "267,560=153,112,39"
+  click 673 573
+  shown 21-level-map-1280x800 30 "at 1280x800 Start leads to the level map" "30,48=251,226,146" "1228,62=110,69,42" "105,674=35,71,115"
+  click 105 674
+  shown 21-skills-1280x800 30 "at 1280x800 the skill screen's back button is whole" "1170,122=215,171,76" "1188,122=210,164,66" "1188,90=213,168,71"
+  click 1188 122
+  shown 21-level-map-1280x800b 30 "its back button returns to the level map" "30,48=251,226,146" "105,674=35,71,115"
+  click 238 674
+  shown 21-shop-1280x800 30 "at 1280x800 the shop's back button is whole" "1222,103=210,164,66" "1256,103=104,77,34"
+  click 1222 103
+  shown 21-level-map-1280x800c 30 "the shop's back button returns to the level map" "30,48=251,226,146" "105,674=35,71,115"
+  key Escape
+  shown 21-main-menu-1280x800b 30 "Escape goes back to the main menu" "30,135=202,156,63" "272,135=202,156,63"
+else
+  fail "xdotool windowsize gave ${ww}x${wh}, not 1280x800"
+fi
+# The size and place the game is closed with are what the next start opens.
+xdotool windowsize "$win" 1000 600; sleep 0.5; xdotool windowmove "$win" 40 30; sleep 1; geometry
 
 # Closing the window as a window manager does (WM_DELETE_WINDOW): the game ends cleanly, the progress stays.
 python3 "$root/tools/e2e/wm_delete.py" "$win"
@@ -270,22 +299,33 @@ errors=$(grep -c '\[error\]' "$COGGUARD_DATA_DIR/cogguard.log" 2>/dev/null)
 # ---- A second start on the same data folder ----------------------------------------------------------------------
 start_game
 if [ -n "$win" ]; then
+  sleep 1; geometry
+  [ "$ww" = 1000 ] && [ "$wh" = 600 ] && [ "$wx" = 40 ] && [ "$wy" = 30 ] \
+    && ok "the second start opens the window as the first was closed (1000x600 at 40,30)" \
+    || fail "the second start's window is ${ww}x${wh} at $wx,$wy, not 1000x600 at 40,30 (stored: $(stored windowWidth)x$(stored windowHeight) at $(stored windowX),$(stored windowY))"
+  xdotool windowsize "$win" 1280 720; sleep 0.5; xdotool windowmove "$win" 0 0; sleep 1; geometry
   shown 22-main-menu-again 30 "the second start shows the main menu" "${MAIN[@]}"
   click 673 533
   shown 23-level-map-again 30 "the second start's level map remembers the won level" "${MAP[@]}" "135,395=50,152,63" "362,385=90,166,218"
   click 123 405
   shown 24-battle-again 30 "the won level 1 can be played again" "${BATTLE[@]}" "637,70=248,236,203"
   key Escape
-  shown 25-level-map-again 30 "Escape in the battle goes back to the level map" "${MAP[@]}" "135,395=50,152,63"
+  shown 25-battle-leave-question 10 "Escape in the battle asks whether to leave it" "${QUESTION[@]}"
+  key Return
+  shown 25-level-map-again 30 "Enter leaves the battle for the level map" "${MAP[@]}" "135,395=50,152,63"
   [ "$(stored 1_stars)" = "$stars" ] && ok "leaving a battle by Escape stores nothing" || fail "after leaving the battle 1_stars='$(stored 1_stars)'"
   key Escape
   shown 26-main-menu-again 30 "Escape on the level map goes back to the main menu" "${MAIN[@]}"
   click 150 525
   shown 27-main-menu-russian 10 "the Russian button moves the tick to it" "${MAIN[@]}" "140,475=101,196,108" "140,298=187,145,59"
   [ "$(stored Language)" = Russian ] && ok "the language choice is stored" || fail "Language is '$(stored Language)' after choosing Russian"
-  key Escape # on the main menu the back key quits, as on a phone
+  key Escape
+  shown 28-quit-question 10 "Escape on the main menu asks 'Quit the game?'" "${QUESTION[@]}"
+  key Escape
+  shown 29-main-menu-stays 10 "a second Escape says no and the main menu stays" "${MAIN[@]}"
+  key Escape; sleep 0.3; key Return
   for _ in $(seq 50); do alive || break; sleep 0.2; done
-  if alive; then fail "Escape on the main menu did not quit"; else wait "$game_pid"; code=$?; game_pid=""; [ "$code" = 0 ] && ok "Escape on the main menu quits (exit 0)" || fail "Escape on the main menu: exit code $code"; fi
+  if alive; then fail "Escape and Enter on the main menu did not quit"; else wait "$game_pid"; code=$?; game_pid=""; [ "$code" = 0 ] && ok "Escape and Enter on the main menu quit (exit 0)" || fail "quitting from the main menu: exit code $code"; fi
   [ "$(stored 1_stars)" = "$stars" ] && ok "the stars survive a second run" || fail "after the second run 1_stars='$(stored 1_stars)'"
 else
   fail "the second start opened no window"
@@ -301,14 +341,14 @@ else
   if [ -n "$win" ]; then
     # At x8 the battle of about three minutes plays in about half a minute, then the level map comes back.
     for _ in $(seq 120); do grep -q "Replay: the battle ended as recorded\|This replay no longer matches" "$out/game.log" && break; alive || break; sleep 0.5; done
-    snap 28-replay-end
+    snap 31-replay-end
     if grep -q "Replay: the battle ended as recorded" "$out/game.log"; then ok "the replay of level 1, watched at x8 in the window, ended as recorded"
     else fail "the replay of level 1 did not end as recorded: $(grep -m 1 'replay\|Replay' "$out/game.log")"; fi
-    shown 29-level-map-after-replay 30 "after the replay the level map is back" "${MAP[@]}" "135,395=50,152,63"
+    shown 32-level-map-after-replay 30 "after the replay the level map is back" "${MAP[@]}" "135,395=50,152,63"
     [ "$(stored 1_stars)" = "$stars" ] && ok "watching the replay stored nothing" || fail "after the replay 1_stars='$(stored 1_stars)'"
     key Escape
-    shown 30-main-menu-after-replay 30 "Escape on the level map goes back to the main menu" "${MAIN[@]}"
-    key Escape
+    shown 33-main-menu-after-replay 30 "Escape on the level map goes back to the main menu" "${MAIN[@]}"
+    key Escape; sleep 0.3; key Return
     for _ in $(seq 50); do alive || break; sleep 0.2; done
     if alive; then fail "Escape on the main menu did not quit after the replay"; else wait "$game_pid"; game_pid=""; fi
   else

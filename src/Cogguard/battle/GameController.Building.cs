@@ -48,6 +48,7 @@ public sealed partial class GameController
     private static void ForgetInterface()
     {
         damageImage = null;
+        startButton = null;
         info = null;
         infoText1 = infoText2 = infoText3 = null;
         infoTower = null;
@@ -180,6 +181,7 @@ public sealed partial class GameController
         Logger.Log(towers, true, Logger.LogType.Debug);
         placeTowers = [towers[0], towers[1], towers[2]];
         CreateTower1Button(towers[0], position, tower1Action, tower2Action, tower3Action);
+        JoinBackKey();
         CreateTower2Button(towers[1], position, tower1Action, tower2Action, tower3Action);
         CreateTower3Button(towers[2], position, tower1Action, tower2Action, tower3Action);
     }
@@ -337,7 +339,16 @@ public sealed partial class GameController
         Mark(upRound, "UpgradeInterface");
         CreateSellButton(sellPrice, position, sellAction);
         if (upgrades.Count > 0) CreateUpgrade1Button(position, upgrade1Action, upgrades[0]);
+        JoinBackKey();
     }
+
+    /// <summary>The back key closes what a tap on the map opened: the build or upgrade circle and the info panel.</summary>
+    private static void JoinBackKey() => BackKey.Join("Selection", () => round != null || upRound != null || info != null, () =>
+    {
+        RemoveTowerPlaceInterface();
+        RemoveUpgradeInterface();
+        RemoveInfo();
+    });
 
     public static void CreateSellButton(int sellPrice, Vector2 position, VoidVoid sellAction)
     {
@@ -413,6 +424,7 @@ public sealed partial class GameController
             infoText3 = InfoText(205.75f, 65.5f);
         }
         Mark(info, "Info");
+        JoinBackKey();
         UpdateInfo();
     }
 

@@ -8,6 +8,9 @@ public sealed partial class GameController
 {
     private static readonly float[] itemThresholds = [0.53f, 0.43f, 0.33f, 0.23f, 0.13f];
 
+    /// <summary>The start button while the waves have not begun.</summary>
+    public static GUIButton? startButton;
+
     public static void CreateGameInterface()
     {
         var battle = instance;
@@ -26,17 +29,17 @@ public sealed partial class GameController
                 b.Destroy();
                 if (startButton == b) startButton = null;
                 isStarted = true;
-            }, null, null, null);
+            }, null, null, null) { isCentredX = true };
         replayText = ReplayPlayer.isWatching ? HudText(150) : null;
         if (replayText != null) replayText.left = GUIController.GUIBackgroundWidth / 2;
 
         _ = new OptionsController(
             () => battle?.OnLost(),
-            () => ScenePassageController.instance?.LoadScene<GameController>(next =>
+            () => AskToLeave(() => ScenePassageController.instance?.LoadScene<GameController>(next =>
             {
                 battle?.Destroy();
                 next();
-            }),
+            })),
             true, -1);
 
         _ = new GUIImage("Textures/UserInterface/PowerUpBase", null, null, 63.5f, 63, 107, 106, -11.1f, true);
@@ -53,6 +56,28 @@ public sealed partial class GameController
             var button = new GUIButton("Textures/Gameplay/" + item, null, null, 63.5f, 68.75f, 43, 43, -11.9f, true,
                 _ => UseInventoryItem(item), null, null, null);
             inventoryButtons.Add(button);
+        }
+    }
+
+    /// <summary>
+    /// The battle's keys, as the buttons they stand for: Space starts the waves, P opens or closes the options
+    /// panel (which pauses), U and Delete upgrade and sell the selected tower in the same two steps as taps
+    /// (the first shows the confirm, the second buys).
+    /// </summary>
+    public static void ReadKeys()
+    {
+        if (QuestionDialog.isOpen || KeyHelp.isOpen) return;
+        if (Input.GetKeyDown(Key.Space) && startButton is { holdsItsObject: true } start) start.Click();
+        if (Input.GetKeyDown(Key.P) && OptionsController.settingsButton is { holdsItsObject: true } settings) settings.Click();
+        if (Input.GetKeyDown(Key.U))
+        {
+            if (upgrade1 != null) upgrade1.Click();
+            else if (upConfirm != null && sell != null) upConfirm.Click(); // the confirm stands where the upgrade was
+        }
+        if (Input.GetKeyDown(Key.Delete))
+        {
+            if (sell != null) sell.Click();
+            else if (upConfirm != null) upConfirm.Click();
         }
     }
 

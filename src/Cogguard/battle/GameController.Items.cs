@@ -47,6 +47,12 @@ public sealed partial class GameController
         if (!Spend("Bomb", "Bomb")) return;
         isUsingSkill = true;
         skillUsed = 3;
+        // The back key disarms the bomb and gives it back.
+        BackKey.Join("ArmedItem", () => isUsingSkill && skillUsed == 3, () =>
+        {
+            isUsingSkill = false;
+            Settings.AddItemCount("Bomb", 1);
+        });
     }
 
     public static void SkillGold()

@@ -38,7 +38,6 @@ public sealed partial class GameController
     public static int battleKills;
     /// <summary>Battle steps per fixed step of the game.</summary>
     public static int speed = 1;
-    public static GUIButton? startButton;
     public static GUIText? replayText;
     // The player's kills since the last store write: one write per step, not one per kill (each is a durable save).
     private static int pendingKills, pendingBossKills, pendingKillGold;
@@ -73,7 +72,6 @@ public sealed partial class GameController
             pendingKills = pendingBossKills = pendingKillGold = 0;
             battleStep = battleKills = 0;
             speed = 1;
-            startButton = null;
             replayText = null;
             ForgetInterface();
         }
@@ -180,7 +178,10 @@ public sealed partial class GameController
         // A panel left open in the last battle must not open the new one by itself.
         isUnderPowerUpsOpening = false;
         LevelController.LoadMap();
-        CameraController.ResizeCamera(Math.Min(mapHeight * Screen.Width / Screen.Height, mapWidth));
+        // Below every map layer, out of the taps' reach: the margins of a window wider or taller than the map.
+        ViewCover.Dress("Levels/Level" + DataReader.Dec(LevelController.level) + "/Map", -100);
+        // The whole map and the base on every window shape; a window of another shape shows margins beyond the map.
+        CameraController.FitView(new Vector2(mapWidth, mapHeight));
         _ = new SlideController(mapWidth / 2, mapHeight / 2, SlideController.Mode.SlideAndZoom, 3);
         CreateGameInterface();
         PlayerController.Create();
@@ -269,9 +270,15 @@ public sealed partial class GameController
     public void Update(float deltaTime)
     {
         UpdateInfo();
-        if (ScreenLife.BackPressed()) ScenePassageController.instance?.LoadScene<SelectLevelController>(Leave);
+        // A watched replay has nothing to lose: the back key leaves at once, and the battle's keys do nothing.
+        if (ReplayPlayer.isWatching)
+        {
+            if (ScreenLife.BackPressed()) ScenePassageController.instance?.LoadScene<SelectLevelController>(Leave);
+            WatchUpdate();
+        }
+        else if (ScreenLife.BackPressed()) AskToLeave(() => ScenePassageController.instance?.LoadScene<SelectLevelController>(Leave));
+        else ReadKeys();
         if (!isPaused) LightningController.Update(deltaTime);
-        if (ReplayPlayer.isWatching) WatchUpdate();
         OptionsController.instance?.Update(deltaTime);
         // A watched replay takes none of the player's taps: only the back key.
         if (!ForbidController.IsForbidden("GameControllerClick") && !ReplayPlayer.isWatching)
@@ -281,6 +288,9 @@ public sealed partial class GameController
         }
         if (damageImage != null) damageImage.positionInMeters = CameraController.cameraPosition;
     }
+
+    /// <summary>Leaving loses the battle: the player is asked first.</summary>
+    public static void AskToLeave(VoidVoid leave) => _ = new QuestionDialog(QuestionDialog.leaveBattleKey, leave);
 
     /// <summary>The before-end action of every way out of the battle: take it down, then go on.</summary>
     private void Leave(VoidVoid next)

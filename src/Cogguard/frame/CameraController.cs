@@ -11,9 +11,15 @@ public static class CameraController
     public static float pixelSize;
     public static float cameraMinSize = 0.5f;
     public static float cameraMaxSize = 25f;
+    /// <summary>The current screen's view rule: the box in metres that the view must show whole.</summary>
+    public static Vector2 fitBox;
+
+    /// <summary>The box every screen but the battle is drawn for: 25.6 by 14.4 m, a 16:9 view at 50 pixels a metre.</summary>
+    public static readonly Vector2 menuBox = new(25.6f, 14.4f);
 
     internal static void ResetClassState()
     {
+        fitBox = Vector2.Zero;
         widthInMeters = 0;
         heightInMeters = 0;
         pixelSize = 0;
@@ -60,16 +66,29 @@ public static class CameraController
         GUIController.OnCameraUpdate();
     }
 
+    /// <summary>The view width that shows the whole box on this window: its width, or more on a window wider than the box.</summary>
+    public static float FitWidth(Vector2 box) => Math.Max(box.X, GetWidthInMeters(box.Y));
+
     /// <summary>
-    /// The window changed size: the view keeps its width in metres (so the map does not jump), stays inside the
-    /// current screen's map, and every anchored object is scaled for the new width and put back on its edges
-    /// (by the camera updates of the resize and of the moves).
+    /// Sizes the view to show the whole box, whatever the window's shape (the margins beyond it are the screen's
+    /// dressing), and keeps the box as the rule a resize applies again.
+    /// </summary>
+    public static void FitView(Vector2 box)
+    {
+        fitBox = box;
+        ResizeCamera(FitWidth(box));
+    }
+
+    /// <summary>
+    /// The window changed size: the view follows the current screen's rule (or keeps its width in metres when
+    /// the screen has none), stays inside the current screen's map, and every anchored object is scaled for the
+    /// new size and put back on its edges (by the camera updates of the resize and of the moves).
     /// </summary>
     public static void OnScreenResized()
     {
         GUIController.OnScreenResized();
         if (widthInMeters <= 0) return;
-        ResizeCamera(widthInMeters);
+        ResizeCamera(fitBox.X > 0 ? FitWidth(fitBox) : widthInMeters);
         if (SlideController.instance is { } s)
         {
             var p = cameraPosition;

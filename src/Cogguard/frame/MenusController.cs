@@ -34,9 +34,10 @@ public sealed class MenusController
         });
     }
 
-    /// <summary>Closes the bank pop-up if it is open; true when it did.</summary>
+    /// <summary>Closes the topmost thing open over the screen (see <see cref="BackKey"/>), else the bank; true when it did.</summary>
     public static bool RemoveMenus()
     {
+        if (BackKey.CloseTopmost()) return true;
         if (BankMenu.instance == null) return false;
         BankMenu.instance.Destroy();
         return true;

@@ -9,9 +9,8 @@ namespace Cogguard;
 /// </summary>
 public static class ScreenLife
 {
-    /// <summary>The view of every screen but the battle: this tall, and no wider than <see cref="menuViewMaxWidth"/>.</summary>
+    /// <summary>The height the menus are drawn for (the curtain is scaled by it).</summary>
     public const float menuViewHeight = 14.4f;
-    public const float menuViewMaxWidth = 25.6f;
 
     /// <summary>A screen comes in: its slots, a new GUI controller, then its slide reader if it has one yet.</summary>
     public static void Enter(VoidFloat update, VoidFloat fixedUpdate, Func<SlideController>? slide = null)
@@ -22,9 +21,11 @@ public static class ScreenLife
         slide?.Invoke();
     }
 
-    /// <summary>The menu view: 14.4 m tall, unless that would make it wider than 25.6 m.</summary>
-    public static void MenuView() =>
-        CameraController.ResizeCamera(Math.Min(CameraController.GetWidthInMeters(menuViewHeight), menuViewMaxWidth));
+    /// <summary>
+    /// The menu view: the whole 25.6 by 14.4 m box the menus are drawn for, on any window shape, and again after
+    /// every resize (see <see cref="CameraController.FitView"/>).
+    /// </summary>
+    public static void MenuView() => CameraController.FitView(CameraController.menuBox);
 
     /// <summary>A screen goes: its timers stop, its slots empty and every pooled object it took goes back.</summary>
     public static void Leave()
@@ -36,11 +37,11 @@ public static class ScreenLife
     }
 
     /// <summary>
-    /// The back key, read once a frame by the screen: true when the screen is to go back. An open pop-up is closed
-    /// first and spends the key; the way out of the game (<paramref name="quits"/>) goes at once.
+    /// The back key, read once a frame by the screen: true when the screen is to go back. The topmost thing open
+    /// over the screen (<see cref="BackKey"/>: a question, the key help, the bank, the options panel, ...) is
+    /// closed first and spends the key.
     /// </summary>
-    public static bool BackPressed(bool quits = false) =>
-        quits ? Input.GetKeyDown(Key.Escape) : Input.GetKeyDown(Key.Escape) && !MenusController.RemoveMenus();
+    public static bool BackPressed() => Input.GetKeyDown(Key.Escape) && !MenusController.RemoveMenus();
 
     /// <summary>Starts a music theme; an equal name leaves the running music alone.</summary>
     public static void PlayTheme(string name)

@@ -16,6 +16,8 @@ public sealed class SlideController : IUpdatable
     public static readonly Vector2 offScreen = new(-10007, -10007);
     /// <summary>Width change per wheel notch, as a fraction of the current width.</summary>
     public static float wheelZoomStep = 0.1f;
+    /// <summary>How far a wheel notch scrolls a list, metres.</summary>
+    public static float wheelScrollStep = 2f;
 
     public static SlideController? instance;
     public static Mode mode;
@@ -43,6 +45,7 @@ public sealed class SlideController : IUpdatable
         frictionDelta = 1;
         frictionZoom = 0.002f;
         wheelZoomStep = 0.1f;
+        wheelScrollStep = 2f;
         ResetState();
         directedWidth = Vector2.Zero;
         directedHeight = Vector2.Zero;
@@ -83,6 +86,8 @@ public sealed class SlideController : IUpdatable
 
     private static bool CanSlide => mode is Mode.Slide or Mode.SlideAndZoom;
     private static bool CanZoom => mode is Mode.Zoom or Mode.SlideAndZoom;
+    /// <summary>A list: it slides up and down only (the achievements, the skill tree).</summary>
+    private static bool IsList => mode == Mode.Slide && directedWidth == Vector2.Zero;
 
     public void Update(float deltaTime)
     {
@@ -168,13 +173,19 @@ public sealed class SlideController : IUpdatable
     }
 
     /// <summary>
-    /// The mouse wheel zooms about the middle of the view, within the limits of a pinch. Zooming out never
+    /// The mouse wheel scrolls a list; elsewhere it zooms about the middle of the view, within the limits of a pinch. Zooming out never
     /// narrows the view: where the pinch rule would snap back to the near limit, the wheel jumps the gap below
     /// 19 m or stops at the widest width the map allows.
     /// </summary>
     private static void ReadWheel()
     {
         var notches = Input.mouseScrollDelta;
+        if (notches != 0 && IsList && !isSliding && instance != null)
+        {
+            // Away from the player scrolls up the list, towards the player down it.
+            instance.SetCameraPositionY(CameraController.cameraPosition.Y + notches * wheelScrollStep);
+            return;
+        }
         if (notches == 0 || !CanZoom || isZooming || instance == null || CameraController.widthInMeters <= 0) return;
         var before = CameraController.widthInMeters;
         // Away from the player zooms in: a narrower view.

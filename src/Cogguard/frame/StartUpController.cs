@@ -35,6 +35,7 @@ public static class StartUpController
 
         for (var i = 0; i < boltCount; i++) LightningController.CreateBolt();
         UpdateController.AddFixedUpdatable(lightningUpdateName, LightningController.Update);
+        UpdateController.AddUpdatable(KeyHelp.updateName, KeyHelp.Update);
 
         ScenePassageController.instance!.LoadScene<MainMenuController>();
         UpdateController.Timer(2, () => AdsController.instance?.ShowBanner());

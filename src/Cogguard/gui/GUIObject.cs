@@ -41,6 +41,30 @@ public abstract class GUIObject
     public static List<GUIObject> listened = [];
     public static bool isListening;
 
+    private bool _isCentredX, _isFullWidth;
+
+    /// <summary>Anchored objects only: stands in the middle of the view's width, whatever its left or right.</summary>
+    public bool isCentredX
+    {
+        get => _isCentredX;
+        set
+        {
+            _isCentredX = value;
+            SetPosition();
+        }
+    }
+
+    /// <summary>Anchored objects only: as wide as the view, whatever its pixel width.</summary>
+    public bool isFullWidth
+    {
+        get => _isFullWidth;
+        set
+        {
+            _isFullWidth = value;
+            SetSize();
+        }
+    }
+
     internal static void ResetClassState()
     {
         listened = [];
@@ -82,8 +106,11 @@ public abstract class GUIObject
         return [.. listened];
     }
 
-    /// <summary>Screen width / 1080 with <see cref="useScale"/>, else 1.</summary>
-    public float scaleFactor => useScale ? Screen.Width / GUIController.GUIBackgroundWidth : 1f;
+    /// <summary>
+    /// With <see cref="useScale"/>, screen width / 1080 on windows up to 16:9; a wider window scales by its height
+    /// (as a 16:9 window of that height), so the edge interface keeps its share of the height. Else 1.
+    /// </summary>
+    public float scaleFactor => useScale ? Math.Min(Screen.Width, Screen.Height * 16f / 9f) / GUIController.GUIBackgroundWidth : 1f;
 
     public SceneObject gameObject
     {
@@ -289,7 +316,8 @@ public abstract class GUIObject
     {
         var c = CameraController.cameraPosition;
         var p = CameraController.pixelSize;
-        float? x = _left.HasValue ? c.X - CameraController.widthInMeters / 2 + _left.Value * p
+        float? x = _isCentredX && (_left.HasValue || _right.HasValue) ? c.X
+            : _left.HasValue ? c.X - CameraController.widthInMeters / 2 + _left.Value * p
             : _right.HasValue ? c.X + CameraController.widthInMeters / 2 - _right.Value * p : null;
         float? y = _top.HasValue ? c.Y + CameraController.heightInMeters / 2 - _top.Value * p
             : _bottom.HasValue ? c.Y - CameraController.heightInMeters / 2 + _bottom.Value * p : null;
@@ -298,7 +326,10 @@ public abstract class GUIObject
 
     public virtual void SetSize()
     {
-        if (_sizeInPixels != NotGiven) sizeInMeters = _sizeInPixels * CameraController.pixelSize;
+        if (_sizeInPixels == NotGiven) return;
+        var size = _sizeInPixels * CameraController.pixelSize;
+        if (_isFullWidth) size.X = CameraController.widthInMeters;
+        sizeInMeters = size;
     }
 
     /// <summary>After a window resize: pixel values given for the reference width are scaled for the new one.</summary>

@@ -177,6 +177,7 @@ public sealed class GamePullController
     /// <summary>Returns everything the leaving screen still holds, except objects marked "OnlyDirectDestroying".</summary>
     public static void Destroy()
     {
+        BackKey.Clear();
         var toReturn = new List<KeyValuePair<SceneObject, VoidGameObject>>();
         foreach (var kv in history)
             if (!kv.Key.IsDestroyed && !kv.Key.Name.Contains("OnlyDirectDestroying", StringComparison.Ordinal))

@@ -70,8 +70,10 @@ public sealed class AchievementController
 
     public void Create()
     {
+        ViewCover.Dress("Textures/Achievements/Background", -3.5f);
         background = new GUIImage("Textures/Achievements/Background", -3, CameraController.cameraPosition, OwnSize);
-        _ = new GUIImage("Textures/Achievements/TopBar", 640, 71.5f, null, null, 1280, 143, -0.3f, false);
+        // Spans the window; its height is the picture's share of a 16:9 window's (143 of 720).
+        _ = new GUIImage("Textures/Achievements/TopBar", 540, 60.33f, null, null, 1080, 120.66f, -0.3f, true) { isCentredX = true, isFullWidth = true };
         _ = new GUIButton("Textures/Back", null, 63.5f, 58.5f, null, 85, 85, -0.2f, false, _ => Back(),
             GUIButton.pressIn, GUIButton.pressOut);
         CreateAchievementLines(0);

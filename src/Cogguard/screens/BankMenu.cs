@@ -92,6 +92,7 @@ public sealed class BankMenu
         allSize = 0;
         Scale(0);
         UpdateController.AddFixedUpdatable(openingName, Opening);
+        BackKey.Join(openingName, () => instance == this && !isClosing, Destroy);
     }
 
     public void CreateLine(VoidVoid? onMoneyChange, VoidVoid? onBuy, Vector2 position, int moneyGot, float moneyToSpend, string currency,

@@ -86,6 +86,7 @@ public sealed class InventoryController
     {
         currentStart = 0;
         selected = 0;
+        ViewCover.Dress("Textures/Inventory/Background", -5.5f);
         _ = new GUIImage("Textures/Inventory/Background", -3, Vector2.Zero, OwnSize);
         var back = new GUIButton("Textures/Back", -2, new Vector2(11.67f, 5.9f), OwnSize, true, _ => Back());
         PressLook(back);

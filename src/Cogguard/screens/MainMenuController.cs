@@ -129,6 +129,7 @@ public sealed class MainMenuController
     {
         ScreenLife.PlayTheme(themeMusic);
 
+        ViewCover.Dress("Interface/StartMenu/Background0", -5.5f);
         _ = new GUIImage("Interface/StartMenu/Background0", -5, Ref(0, 0), OwnSize);
         _ = new GUIImage("Interface/StartMenu/Background1", -3, Ref(0, 0), OwnSize);
         _ = new GUIButtonAlpha("Interface/StartMenu/GreenWater", -4, Ref(16.73f, -7.5f), OwnSize, false, _ => MakeBubble());
@@ -247,7 +248,7 @@ public sealed class MainMenuController
         {
             loadingPosition += deltaTime * 0.44f;
         }
-        else if (isNextSceneLoaded)
+        else if (isNextSceneLoaded && !QuestionDialog.isOpen)
         {
             isNextSceneLoaded = false;
             ScenePassageController.instance?.LoadScene<SelectLevelController>(next =>
@@ -265,10 +266,13 @@ public sealed class MainMenuController
 
     public void Update(float deltaTime)
     {
-        if (UpdateController.platform == Platform.Phone && ScreenLife.BackPressed(quits: true)) Application.Quit();
+        if (ScreenLife.BackPressed()) AskToQuit();
         AnimationController.Update(deltaTime);
         SlideController.instance?.Update(deltaTime);
     }
+
+    /// <summary>The back key on the first screen: quit, once the player says so.</summary>
+    public static void AskToQuit() => _ = new QuestionDialog(QuestionDialog.quitKey, Application.Quit);
 
     public void Destroy()
     {

@@ -10,6 +10,7 @@ namespace Cogguard;
 public sealed class OptionsController
 {
     public const string updateName = "OptionsControllerFixedUpdate";
+    public const string backKeyName = "Options";
 
     public static OptionsController? instance;
     public static GUIButton? settingsButton;
@@ -73,6 +74,8 @@ public sealed class OptionsController
         GameController.isPaused = !GameController.isPaused;
         isUnderSettingsOpening = !isUnderSettingsOpening;
         button.textureName = isUnderSettingsOpening ? "Textures/UserInterface/Settings2" : "Textures/UserInterface/Settings1";
+        // Open, the panel is what the back key closes first: as a second click on the settings button.
+        if (isUnderSettingsOpening) BackKey.Join(backKeyName, () => isUnderSettingsOpening && settingsButton == button, () => OnSettingsClick(button));
     }
 
     private static void OnMusicClick(GUIButton button)

@@ -115,6 +115,7 @@ public sealed class SelectLevelController
         else if (Settings.level < 1) Settings.level = 1;
         var current = Settings.level;
 
+        ViewCover.Dress(mapElements + "Background", -6.5f);
         _ = new GUIImage(mapElements + "Background", -6, Vector2.Zero, OwnSize, true);
         _ = new GUIImage(mapElements + "LevelPlaces", -5, Vector2.Zero, OwnSize, true);
         selected = new GUIImageAlpha(mapElements + Dec(current) + "Selected", -4.5f, HighlightPosition(current), OwnSize, true);

@@ -36,13 +36,11 @@ public sealed class UpgradeController
         instance = this;
         skills = Settings.GetSkills();
         _ = new ForbidController();
-        // The slide range is taken from the camera height before the menu view is set.
-        ScreenLife.Enter(Update, FixedUpdate, () =>
-        {
-            var h = CameraController.heightInMeters;
-            return new SlideController(Vector2.Zero, new Vector2(h / 2, h / 2 + 9), SlideController.Mode.Slide, 3);
-        });
+        // The view first: the tree's reach depends on its height.
+        ScreenLife.Enter(Update, FixedUpdate);
         ScreenLife.MenuView();
+        var h = CameraController.heightInMeters;
+        _ = new SlideController(Vector2.Zero, new Vector2(h / 2, h / 2 + 9), SlideController.Mode.Slide, 3);
         CameraController.cameraPosition = Vector2.Zero;
         UpdateController.Timer(0.1f, Create);
     }
@@ -93,6 +91,7 @@ public sealed class UpgradeController
 
     public void Create()
     {
+        ViewCover.Dress("Textures/Upgrades/Background", -5.5f);
         AddCameraObject(new GUIImage("Textures/Upgrades/Background", -3, Vector2.Zero, TwoThirdsSize));
         AddCameraObject(new GUIImage("Textures/Upgrades/SkillsBackground", -5, new Vector2(-6.24f, 0), TwoThirdsSize));
         string[] titles = [TranslationKeys.LabelLightning, TranslationKeys.LabelMagic, TranslationKeys.LabelLazer];

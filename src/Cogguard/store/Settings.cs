@@ -159,6 +159,13 @@ public sealed class Settings
         set => SetBool("isTutorial", value);
     }
 
+    /// <summary>The desktop window as the player left it (see <see cref="WindowPlace"/>); none before the first close.</summary>
+    public static WindowPlace? window
+    {
+        get => WindowPlace.Load();
+        set => value?.Save();
+    }
+
     /// <summary>The highest level the player may start ("currentLevel").</summary>
     public static int level
     {

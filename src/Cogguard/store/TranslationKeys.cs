@@ -31,6 +31,9 @@ public static class TranslationKeys
         [LabelBuy, LabelPrice, LabelImprove, LabelReset, LabelNotEnoughStars, LabelLightning, LabelMagic, LabelLazer, LabelReward, LabelCurrency,
          LabelLearned, LabelLearnBelowFirst, LabelResetQuestion, LabelConfirm, LabelUnavailable, BankNoStore, LevelNotLoaded];
 
+    /// <summary>The questions the back key asks and their answers.</summary>
+    public static readonly string[] Questions = [QuestionDialog.quitKey, QuestionDialog.leaveBattleKey, QuestionDialog.yesKey, QuestionDialog.noKey, KeyHelp.titleKey, KeyHelp.textKey];
+
     public static readonly string[] Achievements =
         ["KillEnemies10", "KillBosses10", "Gold100", "Build500", "Tower10", "Gold500", "Observe", "KillBosses25", "KillEnemies100", "KillEnemies500", "Towers50", "Gold1000"];
 
@@ -46,6 +49,7 @@ public static class TranslationKeys
     {
         var keys = new List<string> { Fallback };
         keys.AddRange(Labels);
+        keys.AddRange(Questions);
         foreach (var branch in Settings.GetSkills())
             foreach (var skill in branch)
             {

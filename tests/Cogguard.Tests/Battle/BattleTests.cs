@@ -37,6 +37,13 @@ public class BattleTests : IDisposable
         host.Run(1);
     }
 
+    /// <summary>A key pressed in one frame.</summary>
+    private static void Press(HeadlessHost host, Key key)
+    {
+        host.PressKey(key);
+        host.Step();
+    }
+
     /// <summary>A battle with a cannon on the first place whose upgrade has just been confirmed (0.9 s to stand).</summary>
     private static Tower ConfirmUpgrade(HeadlessHost host)
     {
@@ -77,13 +84,19 @@ public class BattleTests : IDisposable
         Assert.Single(GameController.towers);
 
         // Leaving by the back key, with the tower-place interface open, a flash running and double damage
-        // left: the battle goes down with its listener and nothing is stored.
+        // left: the first press closes the interface, the second asks, Enter says yes; the battle goes down
+        // with its listener and nothing is stored.
         BattleDriver.Tap(host, Place(0));
         Assert.NotNull(GameController.round);
         GameController.DamageAnimation();
         GameController.timeDoubleDamage = 10;
         GameController.isUnderPowerUpsOpening = true;
-        host.PressKey(Key.Escape);
+        Press(host, Key.Escape);
+        Assert.Null(GameController.round);
+        Assert.False(QuestionDialog.isOpen);
+        Press(host, Key.Escape);
+        Assert.Equal(QuestionDialog.leaveBattleKey, QuestionDialog.instance?.question);
+        host.PressKey(Key.Enter);
         WaitForLevelMap(host);
         Assert.False(Listening("GameControllerOnClick1"));
         Assert.Equal(0, Settings.GetStars(1));
@@ -124,6 +137,9 @@ public class BattleTests : IDisposable
         Assert.Same(battle, GameController.instance);
         Assert.True(ScenePassageController.instance!.loadProgress >= 1);
         host.PressKey(Key.Escape);
+        host.Step();
+        Assert.True(QuestionDialog.isOpen);
+        host.PressKey(Key.Enter);
         WaitForLevelMap(host);
     }
 
@@ -235,6 +251,35 @@ public class BattleTests : IDisposable
         var place = GameController.towerPlacesRed[^1];
         Assert.Equal("TowerPlaceRed", place.Name);
         Assert.Equal(new Vector3(BattleFixture.PlaceA.X, 1, BattleFixture.PlaceA.Y), place.Position);
+    }
+
+    [Fact]
+    public void The_keys_start_the_waves_open_the_options_and_upgrade_and_sell_in_two_steps()
+    {
+        var host = Host();
+        BattleDriver.Battle(host);
+        PlayerController.money = 400;
+        Build(host, Place(0), 1);
+        BattleDriver.Tap(host, GameController.towers[0].gameObject!);
+        Press(host, Key.U);
+        Assert.Null(GameController.upgrade1);
+        Assert.Equal(300, PlayerController.money);
+        Press(host, Key.U);
+        Assert.Equal(150, PlayerController.money);
+        host.Run(1);
+        BattleDriver.Tap(host, Assert.Single(GameController.towers).gameObject!);
+        Press(host, Key.Delete);
+        Assert.Single(GameController.towers);
+        Press(host, Key.Delete);
+        Assert.Empty(GameController.towers);
+
+        Press(host, Key.P);
+        Assert.True(OptionsController.isUnderSettingsOpening);
+        Press(host, Key.P);
+        Assert.False(OptionsController.isUnderSettingsOpening);
+        Press(host, Key.Space);
+        Assert.True(GameController.isStarted);
+        Assert.Null(GameController.startButton);
     }
 
     [Fact]
@@ -553,6 +598,29 @@ public class BattleTests : IDisposable
     }
 
     [Fact]
+    public void The_back_key_disarms_a_bomb_and_gives_it_back_then_asks_and_no_goes_on_with_the_battle()
+    {
+        var host = Host();
+        var battle = BattleDriver.Battle(host);
+        Settings.AddItemCount("Bomb", 1);
+        GameController.SkillBomb();
+        Assert.Equal(0, Settings.GetItemCount("Bomb"));
+        Press(host, Key.Escape);
+        Assert.False(GameController.isUsingSkill);
+        Assert.Equal(1, Settings.GetItemCount("Bomb"));
+        Assert.False(QuestionDialog.isOpen);
+
+        Press(host, Key.Escape);
+        Assert.True(QuestionDialog.isOpen);
+        Assert.True(GameController.isPaused);
+        Press(host, Key.Escape);
+        Assert.False(QuestionDialog.isOpen);
+        Assert.False(GameController.isPaused);
+        host.Run(4);
+        Assert.Same(battle, GameController.instance);
+    }
+
+    [Fact]
     public void Replay_starts_the_same_level_again_without_storing()
     {
         var host = Host();
@@ -563,6 +631,10 @@ public class BattleTests : IDisposable
         BattleDriver.Tap(host, OptionsController.settingsButton!);
         BattleDriver.Steps(host, 30);
         BattleDriver.Tap(host, OptionsController.underSettingsReplay!);
+        // Replay gives the battle up too: it asks first.
+        Assert.Equal(QuestionDialog.leaveBattleKey, QuestionDialog.instance?.question);
+        Assert.Same(first, GameController.instance);
+        BattleDriver.Tap(host, QuestionDialog.instance!.yes!);
         BattleDriver.FinishPassage(host);
         var second = GameController.instance!;
         Assert.NotSame(first, second);

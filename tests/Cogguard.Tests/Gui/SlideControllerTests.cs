@@ -204,6 +204,27 @@ public class SlideControllerTests
     }
 
     [Fact]
+    public void The_wheel_scrolls_a_list_within_its_reach_and_never_zooms_it()
+    {
+        var host = Start(25.6f, SlideController.Mode.Slide);
+        // A list 21 m long below the top of a 14.4-m view, as the achievements are.
+        _ = new SlideController(Vector2.Zero, new Vector2(21, 7.2f), SlideController.Mode.Slide, 3);
+        host.Wheel(-1);
+        host.Step();
+        Assert.Equal(-SlideController.wheelScrollStep, CameraController.cameraPosition.Y, 3);
+        host.Wheel(3);
+        host.Step();
+        Assert.Equal(0, CameraController.cameraPosition.Y, 3);
+        for (var i = 0; i < 10; i++)
+        {
+            host.Wheel(-1);
+            host.Step();
+        }
+        Assert.Equal(-(21 - 7.2f), CameraController.cameraPosition.Y, 3);
+        Assert.Equal(25.6f, CameraController.widthInMeters, 4);
+    }
+
+    [Fact]
     public void A_wrong_version_only_warns()
     {
         TestSupport.NewHost();

@@ -90,11 +90,16 @@ public class ScreenChurnTests(ITestOutputHelper output)
 
     private static bool OnLevelMap() => SelectLevelController.instance != null && UpdateController.toUpdate?.Target is SelectLevelController && !Passing();
 
-    /// <summary>The back key, then the passage to the level map.</summary>
+    /// <summary>The back key (and yes, where the screen asks), then the passage to the level map.</summary>
     private static void Back(HeadlessHost host)
     {
         host.PressKey(Key.Escape);
         host.Step();
+        if (QuestionDialog.isOpen)
+        {
+            host.PressKey(Key.Enter);
+            host.Step();
+        }
         Until(host, OnLevelMap, "the level map after the back key");
     }
 

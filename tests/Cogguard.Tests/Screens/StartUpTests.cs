@@ -20,7 +20,8 @@ public class StartUpTests
              "ResourcesController", "AdsController", "LightningController", "GUIController", "SlideController"],
             StartUpController.built);
         Assert.Equal(["LightningControllerFixedUpdate", "ScenePassageControllerUpdateOnlyDirectRemoving"], UpdateController.fixedUpdatables.Names);
-        Assert.Empty(UpdateController.updatables.Names);
+        // The key help's F1 reader, on every screen.
+        Assert.Equal([KeyHelp.updateName], UpdateController.updatables.Names);
         Assert.True(ScreensFixture.Passing);
         Assert.Equal(-1, Screen.SleepTimeout);
         Assert.Equal(["English"], LanguageController.languages);
@@ -44,8 +45,9 @@ public class StartUpTests
 
     [Theory]
     [InlineData(1920, 1080, 25.6f, 14.4f)]
-    [InlineData(2400, 1080, 25.6f, 11.52f)]
-    public void The_view_is_14_4_m_tall_at_most_25_6_m_wide(int w, int h, float width, float height)
+    [InlineData(2400, 1080, 32f, 14.4f)]
+    [InlineData(1024, 768, 25.6f, 19.2f)]
+    public void The_view_shows_the_whole_25_6_by_14_4_m_box(int w, int h, float width, float height)
     {
         Start(w, h);
         Assert.Equal(width, CameraController.widthInMeters, 3);

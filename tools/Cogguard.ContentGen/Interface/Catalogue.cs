@@ -45,6 +45,7 @@ static class Catalogue
         // shared
         yield return E("Textures/Back", 85, 85, Ui.Back, "Pressed");
         yield return E("Textures/Black", 16, 16, Ui.Black);
+        yield return E("Textures/UserInterface/Dialog", 640, 300, MetaArt.DialogPanel);
 
         // options panel
         yield return E("Textures/UserInterface/Settings1", R(63.5f), R(63.5f), p => Ui.Settings(p, false));

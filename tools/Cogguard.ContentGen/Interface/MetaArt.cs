@@ -374,6 +374,10 @@ static class MetaArt
 
     static SKPoint B(float x, float y) => new(430 + x * 50, 320 - y * 50);
 
+    /// <summary>The plain framed board of the questions (Yes / No).</summary>
+    public static void DialogPanel(Pic p) =>
+        Draw.Panel(p.Canvas, new SKRect(4, 4, p.W - 4, p.H - 4), 36, Mat.Brass, Mat.DarkWood, 14, 6);
+
     public static void BankBackground(Pic p)
     {
         var c = p.Canvas;
