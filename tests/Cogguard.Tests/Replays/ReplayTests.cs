@@ -15,6 +15,14 @@ public class ReplayTests
 
     private static string Kept(int level) => Path.Combine(AppContext.BaseDirectory, "Replays", $"level{level}.replay");
 
+    /// <summary>A kept battle as if this version had recorded it: a new version number alone changes no play.</summary>
+    private static Replay Stamped(int level)
+    {
+        var r = Replay.Load(Kept(level));
+        r.gameVersion = Replay.GameVersion;
+        return r;
+    }
+
     private static HeadlessHost Host(string? store = null)
     {
         var host = HeadlessGame.Screens(TestSupport.Options(TestSupport.RealContent, store));
@@ -113,7 +121,7 @@ public class ReplayTests
     public void Watching_a_replay_leaves_the_progress_as_it_was()
     {
         using var dir = new TestSupport.TempDir();
-        var replay = Replay.Load(Kept(1));
+        var replay = Stamped(1);
         var host = Host(dir.File("progress.json"));
         Settings.AddItemCount("Bomb", 3);
         var before = File.ReadAllText(dir.File("progress.json"));
@@ -130,7 +138,7 @@ public class ReplayTests
     [Fact]
     public void A_battle_that_differs_from_its_recording_names_the_first_step_that_differs()
     {
-        var replay = Replay.Load(Kept(1));
+        var replay = Stamped(1);
         var changed = replay.checks[10];
         replay.checks[10] = changed with { hash = changed.hash ^ 1 };
         var host = Host();
@@ -148,10 +156,10 @@ public class ReplayTests
     public void A_replay_of_another_version_or_other_content_is_refused_with_its_reason()
     {
         Host();
-        var replay = Replay.Load(Kept(1));
+        var replay = Stamped(1);
         replay.gameVersion = "0.0.1";
         Assert.StartsWith("This replay was recorded by version 0.0.1 of the game", ReplayPlayer.Prepare(replay));
-        replay = Replay.Load(Kept(1));
+        replay = Stamped(1);
         replay.contentHash = "0000000000000000";
         Assert.Equal("This replay was recorded with other tables, map or waves for level 1.", ReplayPlayer.Prepare(replay));
         Assert.Null(ReplayPlayer.playing);
@@ -202,7 +210,7 @@ public class ReplayTests
         Assert.Equal(ReplayEnd.Lost, Replay.Load(file).end!.outcome);
 
         // A best win of level 2 among older battles, then 25 newer losses.
-        var win = Replay.Load(Kept(2));
+        var win = Stamped(2);
         var folder = dir.File("replays");
         File.Delete(file);
         File.WriteAllText(Path.Combine(folder, "20000101-000000-000-level02-won.replay"), win.ToText());
