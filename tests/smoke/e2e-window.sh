@@ -339,6 +339,8 @@ else
   ok "the won battle was recorded ($(basename "$replay"), $(wc -c <"$replay") bytes)"
   start_game --replay "$replay" --replay-speed 8
   if [ -n "$win" ]; then
+    # The window opens where the last run left it: back to the size and place the pixel checks are written for.
+    sleep 1; xdotool windowsize "$win" 1280 720; sleep 0.5; xdotool windowmove "$win" 0 0; sleep 1; geometry
     # At x8 the battle of about three minutes plays in about half a minute, then the level map comes back.
     for _ in $(seq 120); do grep -q "Replay: the battle ended as recorded\|This replay no longer matches" "$out/game.log" && break; alive || break; sleep 0.5; done
     snap 31-replay-end

@@ -84,8 +84,8 @@ public sealed partial class GameController
         if (ReplayPlayer.isOver || replayText == null) return;
         var seconds = (int)(battleStep * Time.fixedDeltaTime);
         var wave = PlayerController.wavesController?.wave ?? 0;
-        replayText.text = "Wave " + Math.Max(1, wave).ToString(CultureInfo.InvariantCulture) + "   "
-            + (seconds / 60).ToString(CultureInfo.InvariantCulture) + ":" + (seconds % 60).ToString("00", CultureInfo.InvariantCulture)
-            + "   x" + ReplayPlayer.playbackSpeed.ToString(CultureInfo.InvariantCulture);
+        replayText.text = Settings.GetText(ReplayPlayer.waveKey).Replace("{0}", Math.Max(1, wave).ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal) + "   "
+            + (seconds / 60).ToString(CultureInfo.InvariantCulture) + ":" + (seconds % 60).ToString("00", CultureInfo.InvariantCulture) + "   "
+            + Settings.GetText(ReplayPlayer.speedKey).Replace("{0}", ReplayPlayer.playbackSpeed.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
     }
 }

@@ -12,6 +12,7 @@ namespace Cogguard;
 public static class ReplayPlayer
 {
     public const string mismatchText = "This replay no longer matches the game (step {0})";
+    public const string waveKey = "ReplayWave", speedKey = "ReplaySpeed", mismatchKey = "ReplayMismatch";
 
     /// <summary>The replay the next battle set-up plays, and the wave it hands over at (0: only watched).</summary>
     private static Replay? pending;
@@ -183,9 +184,9 @@ public static class ReplayPlayer
         if (firstMismatch < 0 && now != e) firstMismatch = Math.Min(now.step, e.step);
         if (firstMismatch >= 0)
         {
-            var text = string.Format(CultureInfo.InvariantCulture, mismatchText, firstMismatch);
-            Log.Warning(text + ": recorded " + e + ", played " + now);
-            battle.ShowReplayNote(text);
+            var step = firstMismatch.ToString(CultureInfo.InvariantCulture);
+            Log.Warning(mismatchText.Replace("{0}", step, StringComparison.Ordinal) + ": recorded " + e + ", played " + now);
+            battle.ShowReplayNote(Settings.GetText(mismatchKey).Replace("{0}", step, StringComparison.Ordinal));
         }
         else Log.Info("Replay: the battle ended as recorded at step " + now.step.ToString(CultureInfo.InvariantCulture));
         return true;

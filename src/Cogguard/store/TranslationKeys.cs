@@ -34,6 +34,9 @@ public static class TranslationKeys
     /// <summary>The questions the back key asks and their answers.</summary>
     public static readonly string[] Questions = [QuestionDialog.quitKey, QuestionDialog.leaveBattleKey, QuestionDialog.yesKey, QuestionDialog.noKey, KeyHelp.titleKey, KeyHelp.textKey];
 
+    /// <summary>The watched replay's display; "{0}" stands for the wave, the speed or the step.</summary>
+    public static readonly string[] Replays = [ReplayPlayer.waveKey, ReplayPlayer.speedKey, ReplayPlayer.mismatchKey];
+
     public static readonly string[] Achievements =
         ["KillEnemies10", "KillBosses10", "Gold100", "Build500", "Tower10", "Gold500", "Observe", "KillBosses25", "KillEnemies100", "KillEnemies500", "Towers50", "Gold1000"];
 
@@ -50,6 +53,7 @@ public static class TranslationKeys
         var keys = new List<string> { Fallback };
         keys.AddRange(Labels);
         keys.AddRange(Questions);
+        keys.AddRange(Replays);
         foreach (var branch in Settings.GetSkills())
             foreach (var skill in branch)
             {
