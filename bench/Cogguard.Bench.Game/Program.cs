@@ -6,7 +6,7 @@ using Cogguard.Engine;
 // Headless figures of the game on its packaged content: start-up to the main menu, and the busiest battle
 // the levels make (towers on every place, the densest moment of its waves): memory there and time per step.
 // Also a whole recorded battle of each level played back with nothing drawn, and the recorder's own cost per step.
-// Run: dotnet run --project bench/Cogguard.Bench.Game -c Release [-- startup|battle|replay]
+// Run: dotnet run --project bench/Cogguard.Bench.Game -c Release [-- startup|battle|stress|replay]
 CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
 var what = args.Length > 0 ? args[0] : "all";
 var content = Path.Combine(AppContext.BaseDirectory, "content");
@@ -19,6 +19,7 @@ Log.Written += l =>
 if (what is "all" or "startup") GameBench.StartUp(content, errors);
 if (what is "all" or "battle") GameBench.Battles(content, errors);
 if (what is "all" or "replay") ReplayBench.Run(content, errors);
+if (what is "all" or "stress") GameBench.Stress(content, errors);
 return errors.Count == 0 ? 0 : 1;
 
 internal static class GameBench
@@ -168,7 +169,7 @@ internal static class GameBench
         var battle = HeadlessGame.EnterBattle(host, level);
 
         var run = new Run { name = "Level" + level.ToString(CultureInfo.InvariantCulture) };
-        var tops = TopTowers();
+        var tops = StressBattle.TopTowers();
         PlayerController.money = 10_000_000;
         var places = GameController.towerPlacesRed.ToList();
         run.places = places.Count;
@@ -188,14 +189,7 @@ internal static class GameBench
         host.Step(FixedStep);
         if (!GameController.isStarted) throw new InvalidOperationException("the start button did not start the battle");
 
-        var inner = UpdateController.toFixedUpdate!;
-        double lastStep = 0;
-        UpdateController.toFixedUpdate = dt =>
-        {
-            var t0 = Stopwatch.GetTimestamp();
-            inner(dt);
-            lastStep = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-        };
+        var lastStep = TimeTheStep();
 
         // At most an hour of game time: a normal level ends long before.
         const int maxSteps = 60 * 60 * 50;
@@ -209,7 +203,7 @@ internal static class GameBench
             run.frameMs.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
             run.frameBytes.Add(GC.GetAllocatedBytesForCurrentThread() - b0);
             (run.gen0, run.gen1, run.gen2) = (GC.CollectionCount(0) - g0, GC.CollectionCount(1) - g1, GC.CollectionCount(2) - g2);
-            run.stepMs.Add(lastStep);
+            run.stepMs.Add(lastStep());
             run.steps = step + 1;
             var units = GameController.units.Count;
             if (measureAt < 0 && units > run.peakUnits)
@@ -239,21 +233,66 @@ internal static class GameBench
         return run;
     }
 
-    /// <summary>The last towers of the upgrade lines from the buildable towers (those with no upgrade), in table order.</summary>
-    private static List<string> TopTowers()
+    /// <summary>
+    /// The window's stress battle (--stress N) headless: the endless map, a tower on every place, N creatures that
+    /// do not die held on the roads. Times the battle step and the whole frame at 50, 500 and 2000 creatures.
+    /// </summary>
+    public static void Stress(string content, List<string> errors)
     {
-        var tops = new List<string>();
-        var seen = new HashSet<string>(StringComparer.Ordinal);
-        var queue = new Queue<string>(TowersSettings.startTowers);
-        while (queue.Count > 0)
+        Console.WriteLine("## Stress battle: the endless map, a tower on every place, creatures that do not die (headless, Release)");
+        Console.WriteLine();
+        Console.WriteLine("| creatures | towers | shots in flight (mean) | battle step mean / p99 / max ms | µs per creature | frame mean / p99 ms | bytes per frame | collections gen 0/1/2 |");
+        Console.WriteLine("|---:|---:|---:|---:|---:|---:|---:|---:|");
+        foreach (var n in new[] { 0, 50, 500, 2000 })
         {
-            var type = queue.Dequeue();
-            if (!seen.Add(type)) continue;
-            var next = TowersSettings.upgrades.GetValueOrDefault(type) ?? [];
-            if (next.Count == 0 && BalanceSettings.price.ContainsKey(type)) tops.Add(type);
-            foreach (var n in next) queue.Enqueue(n);
+            var host = NewHost(content);
+            var creatures = n == 0 ? 50 : n;
+            // The map the window's --stress plays.
+            ToMainMenu(host);
+            host.FrameTime = FixedStep;
+            HeadlessGame.EnterBattle(host, 4, Settings.LevelType.Endless);
+            StressBattle.Start(creatures);
+            var lastStep = TimeTheStep();
+            // Towers built and every creature once through its first moves before the figures count.
+            for (var i = 0; i < 300; i++) host.Step(FixedStep);
+            const int steps = 2000;
+            var stepMs = new List<double>(steps);
+            var frameMs = new List<double>(steps);
+            long shots = 0;
+            var (g0, g1, g2) = (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
+            var b0 = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < steps; i++)
+            {
+                var t0 = Stopwatch.GetTimestamp();
+                host.Step(FixedStep);
+                frameMs.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+                stepMs.Add(lastStep());
+                shots += GameController.missiles.Count + LazerController.lazers.Count + LightningController.attacks.Count;
+            }
+            var bytes = (GC.GetAllocatedBytesForCurrentThread() - b0) / (double)steps;
+            var gc = $"{GC.CollectionCount(0) - g0}/{GC.CollectionCount(1) - g1}/{GC.CollectionCount(2) - g2}";
+            // The first run compiles the code as it goes: it warms up and is not shown.
+            if (n == 0) continue;
+            Console.WriteLine($"| {GameController.units.Count} | {GameController.towers.Count} | {shots / (double)steps:0.0} | {Mean(stepMs):0.000} / {P(stepMs, 0.99):0.000} / {stepMs.Max():0.000} | {1000 * Mean(stepMs) / creatures:0.00} | {Mean(frameMs):0.000} / {P(frameMs, 0.99):0.000} | {bytes:0} | {gc} |");
         }
-        return tops.Count > 0 ? tops : [.. TowersSettings.startTowers];
+        Console.WriteLine();
+        Console.WriteLine($"errors logged: {errors.Count}");
+        foreach (var e in errors.Take(5)) Console.WriteLine("    " + e.Split('\n')[0]);
+        Console.WriteLine();
+    }
+
+    /// <summary>Wraps the battle's step in a clock; the result reads the last step's time in ms.</summary>
+    private static Func<double> TimeTheStep()
+    {
+        var inner = UpdateController.toFixedUpdate!;
+        double lastStep = 0;
+        UpdateController.toFixedUpdate = dt =>
+        {
+            var t0 = Stopwatch.GetTimestamp();
+            inner(dt);
+            lastStep = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        };
+        return () => lastStep;
     }
 
     private static double Mean(List<double> v) => v.Count == 0 ? 0 : v.Average();

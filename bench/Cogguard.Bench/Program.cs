@@ -27,16 +27,19 @@ long shotsSeen = 0, stepsSeen = 0;
 var direct = true;
 Console.WriteLine("| case | steps | ms/step | bytes/step |");
 Console.WriteLine("|---|---:|---:|---:|");
-Run("500 creatures, 100 towers and their shots: world step, animations, lightning", Mixed, 500, 2000);
+// The first run compiles the code as it goes: it warms up and is not shown.
+Run(null, h => Mixed(h, 500), 500, 2000);
+foreach (var n in new[] { 50, 500, 2000 })
+    Run($"{n} creatures, 100 towers and their shots: world step, animations, lightning", h => Mixed(h, n), 500, 2000);
 direct = false;
-Run("the same through one engine frame (fixed step, routines, animations, lightning)", Mixed, 500, 2000);
+Run("500 creatures, the same through one engine frame (fixed step, routines, animations, lightning)", h => Mixed(h, 500), 500, 2000);
 var minLive = int.MaxValue;
 Run("lightning: 100 bolts live", Lightning, 200, 2000);
 Console.WriteLine();
 Console.WriteLine($"Lightning case: at least {minLive} of 100 bolts drawn in every measured step; mixed case: {(shotsSeen / (double)stepsSeen).ToString("0.0", CultureInfo.InvariantCulture)} shots and strikes in flight per step on average.");
 Directory.Delete(dir, true);
 
-void Run(string name, Func<HeadlessHost, Action> setUp, int warm, int steps)
+void Run(string? name, Func<HeadlessHost, Action> setUp, int warm, int steps)
 {
     var host = HeadlessGame.World(new EngineOptions { ContentRoot = dir, ScreenWidth = 1280, ScreenHeight = 720 });
     Log.Capture = false;
@@ -47,19 +50,20 @@ void Run(string name, Func<HeadlessHost, Action> setUp, int warm, int steps)
     for (var i = 0; i < steps; i++) step();
     watch.Stop();
     bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+    if (name == null) return;
     Console.WriteLine($"| {name} | {steps} | {(watch.Elapsed.TotalMilliseconds / steps).ToString("0.000", CultureInfo.InvariantCulture)} | {(bytes / (double)steps).ToString("0.0", CultureInfo.InvariantCulture)} |");
 }
 
-// 500 creatures that never die walk a long zig-zag road; 100 towers of four kinds stand along it.
+// Creatures that never die walk a long zig-zag road; 100 towers of four kinds stand along it.
 // BENCH_KINDS=Cannon,Tesla picks the tower kinds (all four by default).
-Action Mixed(HeadlessHost host)
+Action Mixed(HeadlessHost host, int creatures)
 {
     World();
     var road = new List<Vector3>();
     for (var i = 0; i < 4000; i++) road.Add(new Vector3(i % 2 == 0 ? -20 : 20, -20 + i * 0.01f, 1));
     GameController.RoadBlue[0] = road;
     Rng.Seed(1);
-    for (var i = 0; i < 500; i++)
+    for (var i = 0; i < creatures; i++)
     {
         var u = new Unit("Runner", Colorable.TeamColor.Blue, 1);
         u.mapPosition = new Vector2(Rng.Range(-20f, 20f), Rng.Range(-20f, 20f));

@@ -125,7 +125,8 @@ public sealed class AudioBridge
     public void Sync()
     {
         if (!Ready) return;
-        var objects = Scene.Objects;
+        // Parked sources were stopped when they were switched off; the walk below silences their voices.
+        var objects = Scene.ActiveObjects;
         for (var i = 0; i < objects.Count; i++)
         {
             var o = objects[i];

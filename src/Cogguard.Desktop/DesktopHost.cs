@@ -103,11 +103,13 @@ public static class DesktopHost
         GameEntry.Install(options);
 
         RenderTexture2D target = default;
+        var stats = options.FrameStats is { } statsFrom ? new FrameStats(statsFrom) : null;
         var exitCode = 0;
         try
         {
             while (!Raylib.WindowShouldClose() && !Application.QuitRequested)
             {
+                stats?.Tick(Time.time);
                 place?.Track();
                 input.ReadKeyPresses();
                 if (input.Pressed(KeyboardKey.F11) || (input.Pressed(KeyboardKey.Enter) && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt))))
@@ -122,6 +124,7 @@ public static class DesktopHost
                 var dt = options.Deterministic ? 1f / 60f : Raylib.GetFrameTime();
                 EngineLoop.Frame(dt, frame);
                 audio.Sync();
+                stats?.Mark(0);
 
                 var shoot = options.Screenshot != null && Time.time >= options.ScreenshotAfter;
                 if (shoot)
@@ -133,10 +136,13 @@ public static class DesktopHost
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(Raylib_cs.Color.Black);
                 renderer.Draw(w, h);
+                stats?.Mark(1);
                 Raylib.EndDrawing();
 
                 if (options.QuitAfter is { } q && Time.time >= q) break;
             }
+            if (stats != null)
+                Console.WriteLine(stats.Summary($"{GameController.units.Count} creatures, {Raylib.GetRenderWidth()} x {Raylib.GetRenderHeight()}, {renderer.Figures}"));
         }
         catch (Exception e)
         {

@@ -42,6 +42,7 @@ public static class GameEntry
                 {
                     MainMenuController.instance?.Destroy();
                     next();
+                    if (options.Stress is { } creatures) StressBattle.Start(creatures);
                 });
             });
         }

@@ -19,6 +19,8 @@ public sealed class Options
     public string? Replay { get; private set; }
     public int ReplaySpeed { get; private set; } = 1;
     public bool Endless { get; private set; }
+    public int? Stress { get; private set; }
+    public float? FrameStats { get; private set; }
     public bool Hidden { get; private set; }
     public bool Demo { get; private set; }
     public float? QuitAfter { get; private set; }
@@ -40,6 +42,9 @@ public sealed class Options
           --replay FILE           watch a recorded battle (the replays/ folder beside the progress keeps the last
                                   20 and each level's best win); Up and Down change its speed, Escape leaves
           --replay-speed N        the replay's speed at the start, 1 to 8 (default 1)
+          --stress N              the endless mode with a tower on every place and N creatures of every type in
+                                  turn that do not die, held on the roads (developer option, for measuring)
+          --frame-stats SECONDS   from this much game time on, time every frame; print the figures when quitting
           --screenshot FILE       write a PNG of the frame drawn at --after seconds of game time, then quit
           --after SECONDS         game time of the screenshot (default 3)
           --script FILE           replay timed input: lines "TIME tap X Y", "TIME down X Y", "TIME move X Y",
@@ -81,6 +86,8 @@ public sealed class Options
                 case "--endless": o.Endless = true; break;
                 case "--replay": o.Replay = Next(); break;
                 case "--replay-speed": o.ReplaySpeed = Math.Clamp(Int(), 1, 8); break;
+                case "--stress": o.Stress = Int(); o.Endless = true; break;
+                case "--frame-stats": o.FrameStats = Float(); break;
                 case "--quit-after": o.QuitAfter = Float(); break;
                 case "--hidden": o.Hidden = true; break;
                 case "--demo": o.Demo = true; break;

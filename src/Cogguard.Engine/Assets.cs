@@ -23,9 +23,20 @@ public sealed class Texture : Asset
         Height = height;
     }
 
+    /// <summary>A picture packed on an atlas page: its size is the region's, its pixels are the page's there.</summary>
+    public Texture(string path, string file, Texture page, PixelRect region) : this(path, file, region.W, region.H)
+    {
+        Page = page;
+        Region = region;
+    }
+
     public string File { get; }
     public int Width { get; }
     public int Height { get; }
+    /// <summary>The atlas page the picture lies on, or null for a picture of its own.</summary>
+    public Texture? Page { get; }
+    /// <summary>Where on <see cref="Page"/> the picture lies, in page pixels from the top-left.</summary>
+    public PixelRect Region { get; }
     /// <summary>The drawing host's own handle (uploaded once, shared by every user of this picture).</summary>
     public object? HostData { get; set; }
 
@@ -44,6 +55,9 @@ public sealed class Texture : Asset
         return new Texture(path, file, w, h);
     }
 }
+
+/// <summary>A rectangle of whole pixels, from the top-left.</summary>
+public readonly record struct PixelRect(int X, int Y, int W, int H);
 
 public sealed class AudioClip : Asset
 {

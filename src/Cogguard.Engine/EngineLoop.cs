@@ -91,7 +91,7 @@ public static class EngineLoop
         }
         for (var i = 0; i < _due.Count; i++) _due[i].Step();
 
-        var objects = Scene.Objects;
+        var objects = Scene.ActiveObjects;
         for (var i = 0; i < objects.Count; i++)
         {
             var o = objects[i];

@@ -6,7 +6,7 @@ public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
 
 public readonly record struct Touch(int FingerId, Vector2 Position, Vector2 DeltaPosition, TouchPhase Phase);
 
-public enum Key { Escape, Enter, Space, F11, LeftAlt, Up, Down, Left, Right, W, A, S, D, Backspace, F1, P, U, Delete }
+public enum Key { Escape, Enter, Space, F11, LeftAlt, Up, Down, Left, Right, W, A, S, D, Backspace, F1, P, U, Delete, F }
 
 /// <summary>What the host saw this frame. The engine copies it in before the frame runs.</summary>
 public sealed class InputFrame

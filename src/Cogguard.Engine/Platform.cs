@@ -93,7 +93,7 @@ public static class Application
     }
 }
 
-/// <summary>One seedable stream of random numbers: the draws both <see cref="Rng"/> and <see cref="LookRng"/> make.</summary>
+/// <summary>One seedable stream of random numbers and the draws made from it.</summary>
 public sealed class RandomStream(int seed)
 {
     private readonly Random _random = new(seed);
@@ -132,7 +132,6 @@ public static class Rng
     public static void Seed(int seed)
     {
         _stream = new RandomStream(seed);
-        LookRng.Seed(seed);
     }
 
     /// <summary>Uniform in [0, 1], both ends included.</summary>
@@ -142,23 +141,6 @@ public static class Rng
     public static int Range(int min, int max) => _stream.Range(min, max);
 
     /// <summary>Float in [min, max].</summary>
-    public static float Range(float min, float max) => _stream.Range(min, max);
-
-    public static System.Numerics.Vector2 insideUnitCircle => _stream.insideUnitCircle;
-}
-
-/// <summary>
-/// Random numbers for what is only seen (the shape of a lightning bolt, a camera shake): drawn per frame, so
-/// a stream of their own keeps the battle's <see cref="Rng"/> the same at any frame rate or speed.
-/// </summary>
-public static class LookRng
-{
-    private static RandomStream _stream = new(12345);
-
-    public static void Seed(int seed) => _stream = new RandomStream(seed ^ 0x5bd1e995);
-
-    public static float value => _stream.value;
-
     public static float Range(float min, float max) => _stream.Range(min, max);
 
     public static System.Numerics.Vector2 insideUnitCircle => _stream.insideUnitCircle;

@@ -9,6 +9,10 @@ public static class Resources
     private static readonly string[] Extensions = [".png", ".font", ".txt", ".ogg", ".wav"];
     private static readonly Dictionary<string, Asset?> Cache = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, Template> Templates = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, (string Page, PixelRect Region)> Regions = new(StringComparer.Ordinal);
+
+    /// <summary>The folder of the atlas pages and their indexes ("name.atlas", one line "path|page|x|y|w|h" a picture).</summary>
+    public const string AtlasFolder = "Atlas";
 
     /// <summary>The content folder; null means there are no packaged files (templates still load).</summary>
     public static string? Root { get; private set; }
@@ -19,6 +23,37 @@ public static class Resources
         Cache.Clear();
         Templates.Clear();
         BuiltInTemplates.Register(Templates);
+        Regions.Clear();
+        ReadAtlasIndexes();
+    }
+
+    /// <summary>Reads every atlas index of the content: the pictures listed there load as regions of their pages.</summary>
+    private static void ReadAtlasIndexes()
+    {
+        var dir = Resolve(AtlasFolder);
+        if (dir == null || !Directory.Exists(dir)) return;
+        var files = Directory.GetFiles(dir, "*.atlas");
+        Array.Sort(files, StringComparer.Ordinal);
+        foreach (var file in files)
+        {
+            var lineNumber = 0;
+            foreach (var line in File.ReadLines(file))
+            {
+                lineNumber++;
+                if (line.Length == 0 || line[0] == '#') continue;
+                var f = line.Split('|');
+                // Pages lie in the atlas folder and pictures outside it, so no page is a region of another.
+                if (f.Length != 6 || !f[1].StartsWith(AtlasFolder + "/", StringComparison.Ordinal) || f[0].StartsWith(AtlasFolder + "/", StringComparison.Ordinal)
+                    || !Int(f[2], out var x) || !Int(f[3], out var y) || !Int(f[4], out var w) || !Int(f[5], out var h) || w <= 0 || h <= 0)
+                {
+                    Log.Error($"Atlas index {file}, line {lineNumber}: expected 'path|page|x|y|w|h', found '{line}'");
+                    continue;
+                }
+                Regions[f[0]] = (f[1], new PixelRect(x, y, w, h));
+            }
+        }
+
+        static bool Int(string s, out int v) => int.TryParse(s, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out v);
     }
 
     /// <summary>Registers or replaces a template (tests and tools use this for their own fixtures).</summary>
@@ -59,6 +94,17 @@ public static class Resources
     {
         var basePath = Resolve(path);
         if (basePath == null) return null;
+        if (Regions.TryGetValue(path, out var packed) && Load(packed.Page) is Texture page)
+        {
+            var r = packed.Region;
+            if (r.X < 0 || r.Y < 0 || r.X + r.W > page.Width || r.Y + r.H > page.Height)
+            {
+                Log.Error($"Resource '{path}': its region {r} does not lie on the atlas page '{page.Path}' ({page.Width} x {page.Height})");
+                return null;
+            }
+            var own = basePath + ".png";
+            return new Texture(path, File.Exists(own) ? own : page.File, page, packed.Region);
+        }
         foreach (var ext in Extensions)
         {
             var file = basePath + ext;

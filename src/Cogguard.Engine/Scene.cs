@@ -6,22 +6,35 @@ namespace Cogguard.Engine;
 public static class Scene
 {
     private static readonly List<SceneObject> _objects = [];
+    private static readonly List<SceneObject> _active = [];
 
     public static IReadOnlyList<SceneObject> Objects => _objects;
+
+    /// <summary>
+    /// The live objects whose own switch is on, in no set order: what a frame walks, so that parked objects
+    /// (however many) cost nothing. An object here may still be hidden by an inactive parent.
+    /// </summary>
+    public static IReadOnlyList<SceneObject> ActiveObjects => _active;
     public static Camera Camera { get; private set; } = new();
 
     internal static void Reset()
     {
-        foreach (var o in _objects) o.IsDestroyed = true;
+        foreach (var o in _objects)
+        {
+            o.IsDestroyed = true;
+            o.ActiveIndex = -1;
+        }
         _objects.Clear();
+        _active.Clear();
         Camera = new Camera();
     }
 
     /// <summary>A new object with no components.</summary>
     public static SceneObject Create(string name)
     {
-        var o = new SceneObject(name);
+        var o = new SceneObject(name) { InScene = true };
         _objects.Add(o);
+        ActiveChanged(o);
         return o;
     }
 
@@ -39,6 +52,26 @@ public static class Scene
         o.IsDestroyed = true;
         o.Audio?.Stop();
         _objects.Remove(o);
+        ActiveChanged(o);
+    }
+
+    internal static void ActiveChanged(SceneObject o)
+    {
+        var listed = o.ActiveIndex >= 0;
+        var belongs = o.InScene && o.ActiveSelf && !o.IsDestroyed;
+        if (listed == belongs) return;
+        if (belongs)
+        {
+            o.ActiveIndex = _active.Count;
+            _active.Add(o);
+            return;
+        }
+        // Swap with the last: removal stays O(1) however long the list.
+        var last = _active[^1];
+        _active[o.ActiveIndex] = last;
+        last.ActiveIndex = o.ActiveIndex;
+        _active.RemoveAt(_active.Count - 1);
+        o.ActiveIndex = -1;
     }
 }
 
@@ -113,7 +146,7 @@ public static class Physics
         var bestY = float.NegativeInfinity;
         var x = ray.Origin.X;
         var z = ray.Origin.Z;
-        var objects = Scene.Objects;
+        var objects = Scene.ActiveObjects;
         for (var i = 0; i < objects.Count; i++)
         {
             var o = objects[i];

@@ -37,10 +37,16 @@ public sealed class SceneObject
     public bool ActiveSelf => _active;
     public bool ActiveInHierarchy => _active && !IsDestroyed && (_parent == null || _parent.ActiveInHierarchy);
 
+    /// <summary>Place in the scene's list of active objects, or -1 (kept by <see cref="Scene"/>).</summary>
+    internal int ActiveIndex = -1;
+    /// <summary>Made by <see cref="Scene.Create"/> (the camera's own object is not).</summary>
+    internal bool InScene;
+
     public void SetActive(bool value)
     {
         if (_active == value) return;
         _active = value;
+        Scene.ActiveChanged(this);
         // A deactivated source stops playing, as on any engine.
         if (!value && Audio != null) Audio.Stop();
     }

@@ -42,6 +42,25 @@ public class EngineTests
     }
 
     [Fact]
+    public void Parked_and_destroyed_objects_leave_the_active_list_and_come_back_when_switched_on()
+    {
+        NewHost();
+        var objects = Enumerable.Range(0, 6).Select(i => Scene.Create("o" + i)).ToList();
+        objects[1].SetActive(false);
+        objects[4].SetActive(false);
+        Scene.Destroy(objects[2]);
+        objects[4].SetActive(true);
+        objects[4].SetActive(true);
+        Scene.Destroy(objects[2]);
+        Assert.Equal(["o0", "o3", "o4", "o5"], Scene.ActiveObjects.Select(o => o.Name).Order());
+        objects[2].SetActive(true);
+        Scene.Camera.Object.SetActive(false);
+        Scene.Camera.Object.SetActive(true);
+        Assert.Equal(4, Scene.ActiveObjects.Count);
+        Assert.Equal(6 - 1, Scene.Objects.Count);
+    }
+
+    [Fact]
     public void Ray_cast_prefers_the_later_object_on_equal_heights_and_respects_turning()
     {
         NewHost();

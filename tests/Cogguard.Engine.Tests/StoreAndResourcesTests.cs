@@ -223,6 +223,48 @@ public sealed class StoreAndResourcesTests : IDisposable
     }
 
     [Fact]
+    public void A_picture_listed_in_an_atlas_index_loads_as_its_region_of_the_shared_page()
+    {
+        var content = Path.Combine(_dir, "content");
+        Directory.CreateDirectory(Path.Combine(content, "Atlas"));
+        Directory.CreateDirectory(Path.Combine(content, "Textures"));
+        WritePng(Path.Combine(content, "Atlas", "Battle0.png"), 256, 128);
+        WritePng(Path.Combine(content, "Textures", "Accept.png"), 40, 30);
+        WritePng(Path.Combine(content, "Textures", "Own.png"), 9, 9);
+        File.WriteAllLines(Path.Combine(content, "Atlas", "Battle.atlas"),
+        [
+            "# path|page|x|y|w|h",
+            "Textures/Accept|Atlas/Battle0|2|2|40|30",
+            "Textures/AcceptPushed|Atlas/Battle0|46|2|40|30",
+            "Textures/Off|Atlas/Battle0|250|2|40|30",
+            "Textures/Broken|Atlas/Battle0|2|2|forty|30",
+            "Atlas/Battle0|Atlas/Battle0|0|0|1|1",
+        ]);
+        _ = new HeadlessHost(new EngineOptions { ContentRoot = content });
+
+        var accept = Assert.IsType<Texture>(Resources.Load("Textures/Accept"));
+        Assert.Equal((40, 30), (accept.Width, accept.Height));
+        Assert.Equal(new PixelRect(2, 2, 40, 30), accept.Region);
+        Assert.Equal("Textures/Accept", accept.Path);
+        // The suffix arithmetic of buttons finds the pressed picture on the same page, without a file of its own.
+        var pushed = Assert.IsType<Texture>(Resources.Load("Textures/Accept" + "Pushed"));
+        Assert.Same(accept.Page, pushed.Page);
+        Assert.Same(Resources.Load("Atlas/Battle0"), accept.Page);
+        Assert.Equal(new PixelRect(46, 2, 40, 30), pushed.Region);
+        Assert.Null(Resources.Load<Texture>("Textures/Own")!.Page);
+        Assert.Null(Resources.Load<Texture>("Atlas/Battle0")!.Page);
+
+        // A region off its page and a malformed line or page are errors; the rest of the index stands.
+        Assert.Null(Resources.Load("Textures/Off"));
+        Assert.Null(Resources.Load("Textures/Broken"));
+        var errors = Log.Captured.Where(l => l.Level == LogLevel.Error).Select(l => l.Text).ToList();
+        Assert.Equal(3, errors.Count);
+        Assert.Contains(errors, e => e.Contains("line 5") && e.Contains("forty"));
+        Assert.Contains(errors, e => e.Contains("line 6"));
+        Assert.Contains(errors, e => e.Contains("Textures/Off") && e.Contains("does not lie on"));
+    }
+
+    [Fact]
     public void The_log_file_holds_the_start_up_and_goes_on_after_a_full_disk_saying_what_it_missed()
     {
         _ = new HeadlessHost(new EngineOptions());

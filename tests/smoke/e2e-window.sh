@@ -104,6 +104,8 @@ shown() { # name timeout label check...
   local name=$1 timeout=$2 label=$3; shift 3
   local until=$(( $(date +%s) + timeout ))
   while :; do
+    # The window may still move after it appears (raylib centres it on the display): read where it is now.
+    geometry
     if snap && matches "$@"; then
       sleep 0.3; snap "$name"; ok "$label"; return 0
     fi
@@ -130,6 +132,8 @@ ACHIEVEMENTS=("84,60=245,192,47" "640,121=200,155,61" "640,300=52,28,50" "1220,6
 QUESTION=("640,280=86,53,31" "470,400=59,122,69" "690,400=59,122,69")
 
 # ---- The session: start-up to the battle --------------------------------------------------------------------
+# One bomb in stock for the battle's item check.
+mkdir -p "$COGGUARD_DATA_DIR" && printf '{\n  "BombCount": 1\n}\n' > "$progress"
 start_game
 if [ -z "$win" ]; then fail "no window titled Cogguard: $(grep -v ALSA "$out/game.log" | tail -n 3 | tr '\n' ' ')"; exit 0; fi
 ok "the window opened (${ww}x${wh})"
@@ -158,6 +162,26 @@ shown 04-battle-towers 10 "two towers stand on their places (160 gold buys two T
 click 637 70
 sleep 0.5
 snap && ! matches "637,70=248,236,203" && ok "the start button starts the waves" || fail "the start button is still there"
+
+# The battle's display: speed x3 (two F), the early call of the next wave, a range circle, a bomb on the road.
+logged() { grep -q "$1" "$out/game.log"; }
+key f; key f; sleep 0.3
+logged "Battle speed x3" && ok "F twice runs the battle at x3" || fail "no x3 after two F"
+sleep 1.5
+click 640 148; sleep 0.4
+snap 05a-battle-x3-called
+logged "Wave called" && ok "the call button starts the next wave early with its bonus" || fail "the call button called nothing"
+circles=$(grep -c "Range circle" "$out/game.log")
+click 500 383; sleep 0.4
+snap 05b-battle-range-circle
+[ "$(grep -c "Range circle" "$out/game.log")" -gt "$circles" ] && ok "a selected tower shows its range circle" || fail "no range circle on the selected tower"
+click 880 560
+click 1205 636; sleep 1 # the power-ups panel; the bomb is its second item
+click 1012 638; sleep 0.3
+click 600 470; sleep 0.4
+snap 05c-battle-bomb-laid
+logged "Bomb laid on the road" && ok "a bomb tapped onto the road is laid there" || fail "the bomb was not laid on the road (see 05c-battle-bomb-laid.png)"
+click 1205 636
 
 # Build and upgrade around the road until the battle is over and the level map is back.
 won=""

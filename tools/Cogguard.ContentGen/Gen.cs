@@ -2,7 +2,7 @@ namespace Cogguard.ContentGen;
 
 public static class Gen
 {
-    public static readonly string[] AllParts = ["fonts", "interface", "battle", "levels", "audio", "icon"];
+    public static readonly string[] AllParts = ["fonts", "interface", "battle", "levels", "audio", "icon", "atlas"];
 
     public static void Run(string part, string root)
     {
@@ -14,9 +14,14 @@ public static class Gen
             case "levels": LevelsPart.Generate(root); break;
             case "audio": AudioPart.Generate(root); break;
             case "icon": Icon.IconPart.Generate(root); break;
+            case "atlas": AtlasPart.Generate(root); break;
             default: throw new ArgumentException($"unknown part '{part}'; known: {string.Join(", ", AllParts)}");
         }
     }
+
+    /// <summary>The parts to run: the atlas is packed again after any part whose pictures it holds.</summary>
+    public static string[] WithAtlas(string[] parts) =>
+        parts.Any(p => p is "battle" or "interface") && !parts.Contains("atlas") ? [.. parts, "atlas"] : parts;
 
     /// <summary>The repository's content/ folder, found upwards from the working directory.</summary>
     public static string FindContentRoot()

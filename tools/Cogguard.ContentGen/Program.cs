@@ -1,9 +1,9 @@
 using Cogguard.ContentGen;
 
 // Draws every picture, font and sound of the game into content/. Deterministic: the same run gives the same bytes.
-// Usage: dotnet run --project tools/Cogguard.ContentGen [-- part ...]   (parts: fonts interface battle levels audio icon)
+// Usage: dotnet run --project tools/Cogguard.ContentGen [-- part ...]   (parts: fonts interface battle levels audio icon atlas)
 var root = Gen.FindContentRoot();
-var parts = args.Length > 0 ? args : Gen.AllParts;
+var parts = Gen.WithAtlas(args.Length > 0 ? args : Gen.AllParts);
 foreach (var part in parts)
 {
     var started = DateTime.UtcNow;

@@ -80,13 +80,18 @@ public sealed partial class GameController
             + (isHit ? " on " + hit.Object.Name : ""));
         if (isUsingSkill)
         {
+            // A button's tap (the item that armed it, the speed, the call) is not a tap on the map.
+            if (isHit && hit.Object.Name.Contains("GUIButton", StringComparison.Ordinal)) return;
             // Map layers take no hits, so a tap on a bare road hits nothing: the bomb goes by the tap's map point.
             if (skillUsed == 3) ActivateSkillBomb(isHit ? hit.Point.ToMap() : Scene.Camera.ScreenToMap(position));
             return;
         }
         if (!isHit)
         {
+            // Empty ground: whatever was open closes.
             RemoveTowerPlaceInterface();
+            RemoveUpgradeInterface();
+            RemoveInfo();
             return;
         }
 
@@ -144,6 +149,8 @@ public sealed partial class GameController
             tower.Destroy(true);
         }
         RemoveUpgradeInterface();
+        // The panel follows what it shows: a sold tower is gone.
+        if (infoTower == tower) RemoveInfo();
     }
 
     internal static void UpgradeTower(Tower tower, SceneObject body, string type)
@@ -154,13 +161,16 @@ public sealed partial class GameController
         {
             ReplayRecorder.Add(ReplayAction.Upgrade, type, tower.towerPlacePosition.X, tower.towerPlacePosition.Z);
             BuildAnimation(MapPosition(body), body.Position.Y + 0.1f);
-            BattleWorld.After(0.9f, () =>
+            BattleClock.Timer(0.9f, () =>
             {
                 // The body is pooled: after a sale it may carry another tower by now. Only the tower that was
                 // tapped is upgraded; if it is gone the price goes back.
                 if (towersDictionary.TryGetValue(body, out var standing) && ReferenceEquals(standing, tower) && towers.Contains(tower))
                 {
-                    _ = new Tower(tower, type);
+                    var upgraded = new Tower(tower, type);
+                    // The panel follows what it shows: the upgraded tower (the confirm tap closed it; another
+                    // panel opened since stays).
+                    if (infoTower == tower || (infoTower == null && infoUnit == null)) CreateInfo(type + "Tower", upgraded, null);
                     // Counted once it stands: a refunded upgrade spent nothing.
                     AchievementCounter.MoneySpent(price);
                 }
@@ -276,6 +286,7 @@ public sealed partial class GameController
         confirm = new GUIButton("Textures/UserInterface/Accept", -3, SlotPosition(slot, position), ownSize, false,
             _ =>
             {
+                if (types.Length == 3 && RefusedForGold(types[slot], SlotLabel(slot))) return;
                 action();
                 RemoveTowerPlaceInterface();
             }, null, null, null);
@@ -304,7 +315,7 @@ public sealed partial class GameController
         places.Remove(towerPlace);
         GamePullController.DestroyImage(towerPlace);
         BuildAnimation(at.ToMap(), at.Y + 0.1f);
-        BattleWorld.After(0.9f, () =>
+        BattleClock.Timer(0.9f, () =>
         {
             var tower = new Tower(type, color);
             tower.positionByTowerPlace = at.ToMap();
@@ -383,7 +394,10 @@ public sealed partial class GameController
         upConfirm?.Destroy();
         upgrade1?.Destroy();
         upgrade1 = null;
-        upConfirm = new GUIButton("Textures/UserInterface/Accept", 0, position + upgradeConfirmOffset, ownSize, false, _ => upgrade1Action(type), null, null, null);
+        upConfirm = new GUIButton("Textures/UserInterface/Accept", 0, position + upgradeConfirmOffset, ownSize, false, _ =>
+        {
+            if (!RefusedForGold(type, upgrade1Text)) upgrade1Action(type);
+        }, null, null, null);
         Mark(upConfirm, "UpgradeInterface");
     }
 

@@ -57,6 +57,7 @@ public sealed partial class GameController
                 _ => UseInventoryItem(item), null, null, null);
             inventoryButtons.Add(button);
         }
+        CreateWaveDisplay();
     }
 
     /// <summary>

@@ -21,7 +21,7 @@ public sealed partial class GameController
             case ReplayAction.Pause: isPaused = true; break;
             case ReplayAction.Resume: isPaused = false; break;
             // Watched, the viewer chooses the speed; a retried battle goes on at the player's.
-            case ReplayAction.Speed: if (!ReplayPlayer.isWatching) speed = input.n; break;
+            case ReplayAction.Speed: if (!ReplayPlayer.isWatching) BattleClock.speed = input.n; break;
             case ReplayAction.Build:
                 if (FindPlace(input.x, input.z) is { } place) CreateTower(input.name, PlayerController.color, place);
                 else Missed(input);
@@ -35,6 +35,7 @@ public sealed partial class GameController
                 else Missed(input);
                 break;
             case ReplayAction.Item: UseInventoryItem(input.name); break;
+            case ReplayAction.CallWave: CallNextWave(); break;
             case ReplayAction.Bomb: ActivateSkillBomb(new Vector2(input.x, input.z)); break;
         }
     }
@@ -83,7 +84,7 @@ public sealed partial class GameController
         if (Input.GetKeyDown(Key.Down)) ReplayPlayer.playbackSpeed = Math.Max(1, ReplayPlayer.playbackSpeed / 2);
         if (ReplayPlayer.isOver || replayText == null) return;
         var seconds = (int)(battleStep * Time.fixedDeltaTime);
-        var wave = PlayerController.wavesController?.wave ?? 0;
+        var wave = PlayerController.wavesController?.waveNumber ?? 0;
         replayText.text = Settings.GetText(ReplayPlayer.waveKey).Replace("{0}", Math.Max(1, wave).ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal) + "   "
             + (seconds / 60).ToString(CultureInfo.InvariantCulture) + ":" + (seconds % 60).ToString("00", CultureInfo.InvariantCulture) + "   "
             + Settings.GetText(ReplayPlayer.speedKey).Replace("{0}", ReplayPlayer.playbackSpeed.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);

@@ -36,8 +36,6 @@ public sealed partial class GameController
     public static int battleStep;
     /// <summary>The player's kills in this battle.</summary>
     public static int battleKills;
-    /// <summary>Battle steps per fixed step of the game.</summary>
-    public static int speed = 1;
     public static GUIText? replayText;
     // The player's kills since the last store write: one write per step, not one per kill (each is a durable save).
     private static int pendingKills, pendingBossKills, pendingKillGold;
@@ -46,6 +44,7 @@ public sealed partial class GameController
     public GUIText? playerMoneyText;
     public int startLife = 25;
     public bool isEnded;
+    private int shownLife = int.MinValue, shownMoney = int.MinValue;
 
     private readonly string listenerName;
 
@@ -71,9 +70,9 @@ public sealed partial class GameController
             timeSkillFreezing = 0;
             pendingKills = pendingBossKills = pendingKillGold = 0;
             battleStep = battleKills = 0;
-            speed = 1;
             replayText = null;
             ForgetInterface();
+            ForgetWaveDisplay();
         }
     }
 
@@ -155,8 +154,6 @@ public sealed partial class GameController
         var seed = ReplayPlayer.SetUp();
         Rng.Seed(seed);
         battleStep = battleKills = 0;
-        speed = 1;
-        BattleWorld.ClearDelays();
         ScreenLife.PlayTheme(Settings.levelType == Settings.LevelType.Endless ? "EndlessTheme" : "GameplayTheme");
         inventoryButtons = [];
         inventoryItems = Settings.GetItems();
@@ -191,6 +188,7 @@ public sealed partial class GameController
         skillUsed = -1;
         isPaused = false;
         isStarted = false;
+        BattleClock.Reset();
         if (ReplayPlayer.playing == null) ReplayRecorder.Begin(LevelController.level, Settings.levelType, seed);
         else ReplayRecorder.Stop();
     }
@@ -209,55 +207,75 @@ public sealed partial class GameController
         if (ReplayPlayer.playing != null && ReplayPlayer.handOverWave > 0)
         {
             for (var guard = 0; ReplayPlayer.handOverWave > 0 && ReplayPlayer.playing != null && !isEnded && guard < 1_000_000; guard++)
-                BattleStep(deltaTime);
+                Tick(deltaTime);
             return;
         }
-        // A watched replay runs through a pause at once: its steps still count.
-        var steps = ReplayPlayer.isWatching ? (isPaused ? 64 : ReplayPlayer.playbackSpeed) : speed;
-        for (var i = 0; i < steps; i++)
+        // The speed is more steps of the same length; a pause is one tick that only counts. A watched replay
+        // runs at the viewer's speed, and through a recorded pause at once.
+        var ticks = ReplayPlayer.isWatching ? (isPaused ? 64 : ReplayPlayer.playbackSpeed) : isPaused ? 1 : BattleClock.speed;
+        for (var i = 0; i < ticks; i++)
         {
-            if (ReplayPlayer.isWatching && ReplayPlayer.isOver) return;
-            BattleStep(deltaTime);
+            if (ReplayPlayer.isWatching && ReplayPlayer.isOver) break;
+            Tick(deltaTime);
         }
+        if (ticks > 1) ShowLifeAndMoney();
     }
 
-    /// <summary>One step of the battle: the inputs that reached it, then its world; counted for the replay.</summary>
-    private void BattleStep(float deltaTime)
+    /// <summary>One tick of the battle: the inputs that reached it, then one battle step (or a paused one); a replay's clock.</summary>
+    private void Tick(float deltaTime)
     {
         ReplayPlayer.Feed(this);
         ReplayRecorder.Observe();
-        RunStep(deltaTime);
+        RunTick(deltaTime);
         battleStep += 1;
         ReplayRecorder.Stepped(battleStep);
         ReplayPlayer.Stepped(this);
     }
 
-    private void RunStep(float deltaTime)
+    private void RunTick(float deltaTime)
     {
         // Kills made outside the step (lightning runs per frame) are not held back by a paused or ended battle.
         FlushKills();
-        if (timeDoubleDamage > 0) timeDoubleDamage -= deltaTime;
         var p = underPowerUpsPosition;
         if (isUnderPowerUpsOpening && p < 1) underPowerUpsPosition = p + 0.04f;
         else if (!isUnderPowerUpsOpening && p > 0) underPowerUpsPosition = p - 0.04f;
-        playerLife = PlayerController.health.ToString(CultureInfo.InvariantCulture);
-        playerMoney = PlayerController.money.ToString(CultureInfo.InvariantCulture);
+        ShowLifeAndMoney();
         if (PlayerController.health <= 0)
         {
             OnLost();
             return;
         }
-        // Animations are the battle's: a creature leaves when its fall has played, in the same step at any speed.
-        if (!isPaused) AnimationController.Update(deltaTime);
-        if (isPaused || !isStarted)
+        // Double damage runs down whatever the pause, on battle time while the battle runs.
+        if (timeDoubleDamage > 0) timeDoubleDamage -= deltaTime;
+        if (isPaused) return;
+        // The running world steps the battle timers; before the start they run alone (a build stands).
+        if (isStarted) BattleStep(deltaTime);
+        else BattleClock.Step(deltaTime);
+        AnimationController.Update(deltaTime);
+    }
+
+    // Rewritten only on a change: a new text every step is the step's only garbage.
+    private void ShowLifeAndMoney()
+    {
+        if (PlayerController.health != shownLife)
         {
-            BattleWorld.RunDelays(deltaTime);
-            return;
+            shownLife = PlayerController.health;
+            playerLife = shownLife.ToString(CultureInfo.InvariantCulture);
         }
+        if (PlayerController.money != shownMoney)
+        {
+            shownMoney = PlayerController.money;
+            playerMoney = shownMoney.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    /// <summary>One fixed step of the running battle: its timers, the world, then the wave schedule.</summary>
+    private static void BattleStep(float deltaTime)
+    {
         if (timeSkillFreezing > 0)
         {
             timeSkillFreezing -= deltaTime;
-            CameraController.cameraPosition += new Vector2((LookRng.value - 0.5f) / 2, (LookRng.value - 0.5f) / 2);
+            CameraController.cameraPosition += new Vector2((Looks.value - 0.5f) / 2, (Looks.value - 0.5f) / 2);
         }
         if (skill1Cooldown > 0) skill1Cooldown -= deltaTime;
         if (skill2Cooldown > 0) skill2Cooldown -= deltaTime;
@@ -270,14 +288,28 @@ public sealed partial class GameController
     public void Update(float deltaTime)
     {
         UpdateInfo();
-        // A watched replay has nothing to lose: the back key leaves at once, and the battle's keys do nothing.
         if (ReplayPlayer.isWatching)
         {
+            // A watched replay has nothing to lose: the back key leaves at once, and the battle's keys do nothing.
             if (ScreenLife.BackPressed()) ScenePassageController.instance?.LoadScene<SelectLevelController>(Leave);
             WatchUpdate();
         }
-        else if (ScreenLife.BackPressed()) AskToLeave(() => ScenePassageController.instance?.LoadScene<SelectLevelController>(Leave));
-        else ReadKeys();
+        else
+        {
+            // Before the start button's own key: the Space that starts the waves must not also pause them.
+            ReadSpeedKeys();
+            // An armed bomb takes Escape first (it goes back unlaid); then the back key asks to leave.
+            if (isBombArmed) UpdateArmedBomb();
+            else if (ScreenLife.BackPressed()) AskToLeave(() => ScenePassageController.instance?.LoadScene<SelectLevelController>(Leave));
+            else
+            {
+                UpdateArmedBomb();
+                ReadKeys();
+            }
+        }
+        UpdateWaveDisplay();
+        UpdateRangeCircle();
+        UpdateChoices();
         if (!isPaused) LightningController.Update(deltaTime);
         OptionsController.instance?.Update(deltaTime);
         // A watched replay takes none of the player's taps: only the back key.

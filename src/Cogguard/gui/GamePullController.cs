@@ -163,6 +163,8 @@ public sealed class GamePullController
     public static void DestroyText(SceneObject? o)
     {
         if (o == null) return;
+        // A coloured text (a red price) comes back white, as a new one.
+        if (o.Text is { } mesh) mesh.Color = Color.White;
         Park("TextUndestroyable", o);
     }
 

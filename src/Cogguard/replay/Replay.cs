@@ -7,7 +7,7 @@ using Cogguard.Engine;
 namespace Cogguard;
 
 /// <summary>What a player did to a battle, as the battle received it.</summary>
-public enum ReplayAction { Start, Pause, Resume, Speed, Build, Upgrade, Sell, Item, Bomb }
+public enum ReplayAction { Start, Pause, Resume, Speed, Build, Upgrade, Sell, Item, Bomb, CallWave }
 
 /// <summary>One input and the battle step it took effect after (the number of steps run before it).</summary>
 public readonly record struct ReplayInput(int step, ReplayAction action, string name = "", float x = 0, float z = 0, int n = 0);
@@ -207,13 +207,14 @@ public sealed class Replay
                             "start" when f.Length == 3 => new(step, ReplayAction.Start),
                             "pause" when f.Length == 3 => new(step, ReplayAction.Pause),
                             "resume" when f.Length == 3 => new(step, ReplayAction.Resume),
+                            "callwave" when f.Length == 3 => new(step, ReplayAction.CallWave),
                             "speed" when f.Length == 4 => new(step, ReplayAction.Speed, n: Int(3) is var s and >= 1 ? s : throw Bad("a speed of 1 or more")),
                             "build" when f.Length == 6 => new(step, ReplayAction.Build, Name(3), Float(4), Float(5)),
                             "upgrade" when f.Length == 6 => new(step, ReplayAction.Upgrade, Name(3), Float(4), Float(5)),
                             "sell" when f.Length == 5 => new(step, ReplayAction.Sell, x: Float(3), z: Float(4)),
                             "bomb" when f.Length == 5 => new(step, ReplayAction.Bomb, x: Float(3), z: Float(4)),
                             "item" when f.Length == 4 => new(step, ReplayAction.Item, Name(3)),
-                            _ => throw Bad("an input: start, pause, resume, speed N, build TYPE X Z, upgrade TYPE X Z, sell X Z, bomb X Z or item NAME"),
+                            _ => throw Bad("an input: start, pause, resume, callwave, speed N, build TYPE X Z, upgrade TYPE X Z, sell X Z, bomb X Z or item NAME"),
                         };
                         r.inputs.Add(input);
                         break;

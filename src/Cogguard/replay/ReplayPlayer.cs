@@ -154,7 +154,7 @@ public static class ReplayPlayer
             if (firstMismatch < 0 && r.checks[nextCheck].hash != BattleHash.Compute()) firstMismatch = step;
             nextCheck++;
         }
-        if (handOverWave > 0 && (PlayerController.wavesController?.wave ?? 0) >= handOverWave) HandOver();
+        if (handOverWave > 0 && ReplayRecorder.waveNow >= handOverWave) HandOver();
         else if (r.end is { } e && step >= e.step && !isOver && (e.outcome == ReplayEnd.Left || step > e.step)) Ended(battle, e.outcome, 0);
     }
 

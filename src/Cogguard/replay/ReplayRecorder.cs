@@ -38,6 +38,9 @@ public static class ReplayRecorder
         lastWave = 0;
     }
 
+    /// <summary>The wave under way: none before the start, then the schedule's number (the first from the start).</summary>
+    public static int waveNow => GameController.isStarted ? PlayerController.wavesController?.waveNumber ?? 0 : 0;
+
     public static string? Folder =>
         folderOverride ?? (KeyValueStore.File is { } f ? Path.Combine(Path.GetDirectoryName(Path.GetFullPath(f))!, folderName) : null);
 
@@ -65,8 +68,8 @@ public static class ReplayRecorder
         recording = r;
         wasStarted = GameController.isStarted;
         wasPaused = GameController.isPaused;
-        lastSpeed = GameController.speed;
-        lastWave = PlayerController.wavesController?.wave ?? 0;
+        lastSpeed = BattleClock.speed;
+        lastWave = waveNow;
     }
 
     public static void Stop() => recording = null;
@@ -92,9 +95,9 @@ public static class ReplayRecorder
             wasPaused = GameController.isPaused;
             Add(wasPaused ? ReplayAction.Pause : ReplayAction.Resume);
         }
-        if (GameController.speed != lastSpeed)
+        if (BattleClock.speed != lastSpeed)
         {
-            lastSpeed = GameController.speed;
+            lastSpeed = BattleClock.speed;
             Add(ReplayAction.Speed, n: lastSpeed);
         }
     }
@@ -103,7 +106,7 @@ public static class ReplayRecorder
     public static void Stepped(int step)
     {
         if (recording is not { end: null } r) return;
-        var wave = PlayerController.wavesController?.wave ?? 0;
+        var wave = waveNow;
         if (wave != lastWave)
         {
             lastWave = wave;
@@ -196,7 +199,7 @@ public static class BattleHash
         Mix(ref h, PlayerController.health);
         Mix(ref h, PlayerController.money);
         Mix(ref h, GameController.battleKills);
-        Mix(ref h, PlayerController.wavesController?.wave ?? 0);
+        Mix(ref h, PlayerController.wavesController?.waveNumber ?? 0);
         var units = GameController.units;
         Mix(ref h, units.Count);
         for (var i = 0; i < units.Count; i++)

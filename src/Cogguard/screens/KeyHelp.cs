@@ -14,7 +14,7 @@ public sealed class KeyHelp
     public const string titleKey = "KeyHelpTitle";
     public const string textKey = "KeyHelpText";
     /// <summary>One key a line, beside the lines of <see cref="textKey"/>; the last line (the wheel) has none.</summary>
-    public const string keys = "F1\nEsc\nEnter\nF11, Alt+Enter\nSpace\nP\nU\nDel\n";
+    public const string keys = "F1\nEsc\nEnter\nF11, Alt+Enter\nSpace\nP\nF\nU\nDel\n";
 
     public static KeyHelp? instance;
 
@@ -41,7 +41,7 @@ public sealed class KeyHelp
         var c = CameraController.cameraPosition;
         var s = CameraController.heightInMeters / 14.4f;
         objects.Add(QuestionDialog.Backdrop());
-        objects.Add(new GUIImage(QuestionDialog.panelTexture, -0.45f, c + new Vector2(0, 0.6f) * s, new Vector2(15f, 6.4f) * s, false));
+        objects.Add(new GUIImage(QuestionDialog.panelTexture, -0.45f, c + new Vector2(0, 0.3f) * s, new Vector2(15f, 7f) * s, false));
         objects.Add(new GUIText(titleKey, -0.3f, c + new Vector2(0, 2.95f) * s, new Vector2(0.15f, 0.15f) * s,
             FontName.Font5, false, TextAnchor.MiddleCenter, true));
         keyColumn = new GUIText(keys, -0.3f, c + new Vector2(-6.6f, 2.3f) * s, new Vector2(0.1f, 0.1f) * s,

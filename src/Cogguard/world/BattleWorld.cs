@@ -7,52 +7,20 @@ namespace Cogguard;
 /// </summary>
 public static class BattleWorld
 {
-    /// <summary>A delay of the battle: counted down by its steps, never by frames, so it ends in the same step at any speed.</summary>
-    private sealed class Delay(float left, VoidVoid action)
-    {
-        public float left = left;
-        public readonly VoidVoid action = action;
-        public bool done;
-    }
-
-    private static List<Delay> delays = [];
-
-    internal static void ResetClassState() => delays = [];
-
-    /// <summary>Forgets the delays of the last battle (their objects went back with it).</summary>
-    public static void ClearDelays() => delays = [];
-
-    /// <summary>Calls <paramref name="action"/> in the battle step in which <paramref name="seconds"/> of battle time have passed.</summary>
-    public static void After(float seconds, VoidVoid action) => delays.Add(new Delay(seconds, action));
-
-    /// <summary>Runs down the delays by one step; the battle calls it in the steps in which the world itself stands still.</summary>
-    public static void RunDelays(float deltaTime)
-    {
-        if (delays.Count == 0) return;
-        // Only those present when the step began; one added by an action waits for the next step.
-        var count = delays.Count;
-        for (var i = 0; i < count; i++)
-        {
-            var d = delays[i];
-            d.left -= deltaTime;
-            if (d.left > 1e-5f) continue;
-            d.done = true;
-            d.action();
-        }
-        delays.RemoveAll(d => d.done);
-    }
-
     public static void Step(float deltaTime)
     {
-        RunDelays(deltaTime);
         LazerController.Update(deltaTime);
         // By index: a list that grows during its walk (it should not) must not end the whole step.
         var units = GameController.units;
         for (var i = 0; i < units.Count; i++) units[i].Update(deltaTime);
         var towers = GameController.towers;
+        UnitGrid.Prepare(units, towers);
         for (var i = 0; i < towers.Count; i++) towers[i].Update(deltaTime);
+        UnitGrid.Invalidate();
         var missiles = GameController.missiles;
         for (var i = 0; i < missiles.Count; i++) missiles[i].Update(deltaTime);
+        // Battle-time timers (a tower's second beam, builds, upgrades): at every speed the same step.
+        BattleClock.Step(deltaTime);
         RemoveFinished();
     }
 

@@ -119,7 +119,7 @@ public sealed class LightningController
             if (a.coolDown <= 0)
             {
                 a.coolDown = a.maxTime * 0.0625f;
-                var color = LookRng.value > 0.5f ? new Color(0, 1, 1, 1) : new Color(1, 0, 1, 1);
+                var color = Looks.value > 0.5f ? new Color(0, 1, 1, 1) : new Color(1, 0, 1, 1);
                 CreatePooledBolt(a.startAttack, a.endAttack.mapPosition, color, a.size, a.layer);
             }
             else a.coolDown -= deltaTime;
@@ -185,7 +185,7 @@ public sealed class LightningBolt
         Tint = color;
         if (Vector2.Distance(dest, source) <= 0)
         {
-            var r = LookRng.insideUnitCircle;
+            var r = Looks.insideUnitCircle;
             if (r.Length() == 0) r.X += 0.1f;
             dest += r;
         }
@@ -197,7 +197,7 @@ public sealed class LightningBolt
         for (var i = 1; i < positions.Length; i++)
         {
             // Insertion keeps the list sorted without a sort call.
-            var v = LookRng.Range(0.12f, 0.91f);
+            var v = Looks.Range(0.12f, 0.91f);
             var j = i;
             while (j > 1 && positions[j - 1] > v)
             {
@@ -213,7 +213,7 @@ public sealed class LightningBolt
         {
             var pos = positions[i];
             var scale = (pos - positions[i - 1]) * length * 0.0125f;
-            var x = LookRng.Range(-80f, 80f);
+            var x = Looks.Range(-80f, 80f);
             x -= (x - displacement) * (1 - scale);
             var envelope = pos > 0.95f ? (1 - pos) * 20 : 0.2f;
             displacement = x * envelope;
@@ -344,5 +344,30 @@ public sealed class Line
         LineChild.Position = a + c * (length * 0.5f);
         StartCapChild.Position = a - c * (capWidth * 0.5f);
         EndCapChild.Position = a + c * (length + endWidth * 0.5f);
+    }
+}
+
+/// <summary>
+/// The bolts' own random numbers: drawn per frame, they must not take numbers from the battle's seeded stream,
+/// or a battle would play out differently at another frame rate or speed.
+/// </summary>
+internal static class Looks
+{
+    private static Random random = new(7);
+
+    internal static void ResetClassState() => random = new Random(7);
+
+    public static float value => (float)random.NextDouble();
+
+    public static float Range(float min, float max) => min + (max - min) * value;
+
+    public static Vector2 insideUnitCircle
+    {
+        get
+        {
+            var angle = value * MathF.Tau;
+            var r = MathF.Sqrt(value);
+            return new Vector2(MathF.Cos(angle) * r, MathF.Sin(angle) * r);
+        }
     }
 }

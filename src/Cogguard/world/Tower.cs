@@ -154,45 +154,58 @@ public sealed class Tower : Colorable
 
     public Unit? FindEnemyToAttack() => HasBuff(Buff.FarestAttack) ? FindFarthestAlong() : FindNearest();
 
+    // Both rules read the creature list in order; with the step's grid only the cells the range reaches are read,
+    // and ties go to the earlier creature in the list, so the choice is the same either way.
     private Unit? FindNearest()
     {
         var from = attackPosition;
         var range = attackRange;
-        Unit? best = null;
-        var bestDistance = 0f;
         var units = GameController.units;
-        for (var i = 0; i < units.Count; i++)
+        var best = -1;
+        var bestDistance = 0f;
+        if (UnitGrid.IsValidFor(units) && UnitGrid.Answers(from, range))
+            foreach (var i in UnitGrid.Around(from, range)) Nearer(units, i, from, range, ref best, ref bestDistance);
+        else
+            for (var i = 0; i < units.Count; i++) Nearer(units, i, from, range, ref best, ref bestDistance);
+        return best < 0 ? null : units[best];
+    }
+
+    private void Nearer(List<Unit> units, int i, Vector2 from, float range, ref int best, ref float bestDistance)
+    {
+        var u = units[i];
+        if (u.isKilling || u.color == color) return;
+        var distance = Vector2.Distance(from, u.mapPosition);
+        if (distance > range) return;
+        if (best < 0 || distance < bestDistance || (distance == bestDistance && i < best))
         {
-            var u = units[i];
-            if (u.isKilling || u.color == color) continue;
-            var distance = Vector2.Distance(from, u.mapPosition);
-            if (distance > range) continue;
-            if (best == null || distance < bestDistance)
-            {
-                best = u;
-                bestDistance = distance;
-            }
+            best = i;
+            bestDistance = distance;
         }
-        return best;
     }
 
     private Unit? FindFarthestAlong()
     {
         var from = mapPosition;
         var reach = attackRange + 0.1f;
-        reach *= reach;
-        Unit? best = null;
         var units = GameController.units;
-        for (var i = 0; i < units.Count; i++)
-        {
-            var u = units[i];
-            if (u.isKilling || u.color == color) continue;
-            if (Vector2.DistanceSquared(from, u.mapPosition) > reach) continue;
-            var progress = u.roadProgress;
-            if (progress <= 0) continue;
-            if (best == null || progress > best.roadProgress) best = u;
-        }
-        return best;
+        var best = -1;
+        if (UnitGrid.IsValidFor(units) && UnitGrid.Answers(from, reach))
+            foreach (var i in UnitGrid.Around(from, MathF.Abs(reach))) Farther(units, i, from, reach * reach, ref best);
+        else
+            for (var i = 0; i < units.Count; i++) Farther(units, i, from, reach * reach, ref best);
+        return best < 0 ? null : units[best];
+    }
+
+    private void Farther(List<Unit> units, int i, Vector2 from, float reachSquared, ref int best)
+    {
+        var u = units[i];
+        if (u.isKilling || u.color == color) return;
+        if (Vector2.DistanceSquared(from, u.mapPosition) > reachSquared) return;
+        var progress = u.roadProgress;
+        if (progress <= 0) return;
+        if (best < 0) { best = i; return; }
+        var bestProgress = units[best].roadProgress;
+        if (progress > bestProgress || (progress == bestProgress && i < best)) best = i;
     }
 
     public void Attack(Unit? unit)
@@ -237,7 +250,7 @@ public sealed class Tower : Colorable
     }
 
     // Apart from Attack, so that its captured target is only made when a timer is really needed.
-    private void BeamLater(Unit unit) => BattleWorld.After(attackAnimatonTime / 2, () =>
+    private void BeamLater(Unit unit) => BattleClock.Timer(attackAnimatonTime / 2, () =>
     {
         if (!isDestroyed) Lazer.Create(attackPosition, unit, beamColor, this, 0.6f, 0.4f, 8);
     });

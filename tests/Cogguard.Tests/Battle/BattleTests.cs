@@ -187,7 +187,7 @@ public class BattleTests : IDisposable
     }
 
     [Fact]
-    public void A_build_without_enough_money_buys_nothing_and_closes()
+    public void A_build_without_enough_money_buys_nothing_and_says_so()
     {
         var host = Host();
         BattleDriver.Battle(host);
@@ -196,7 +196,11 @@ public class BattleTests : IDisposable
         Assert.Equal(90, PlayerController.money);
         Assert.Empty(GameController.towers);
         Assert.Equal(2, GameController.towerPlacesRed.Count);
-        Assert.Null(GameController.round);
+        // The ring stays open with the refusal over the price, which is red.
+        Assert.NotNull(GameController.round);
+        Assert.NotNull(GameController.mapNotice);
+        Assert.Equal(1, GameController.cannoneerText!.textColor.R);
+        Assert.True(GameController.cannoneerText.textColor.G < 0.5f);
     }
 
     [Fact]
@@ -299,11 +303,13 @@ public class BattleTests : IDisposable
         Assert.Same(enemy, GameController.infoTower);
         Assert.Null(GameController.upRound);
 
-        // Own tower, then a tap on bare ground: only the tower-place interface would close.
+        // Own tower, then a tap on bare ground: the upgrade interface and the info panel close.
         BattleDriver.Tap(host, own.gameObject!);
         Assert.NotNull(GameController.upRound);
         BattleDriver.TapMap(host, new Vector2(-7, 4));
-        Assert.NotNull(GameController.upRound);
+        Assert.Null(GameController.upRound);
+        Assert.Null(GameController.info);
+        BattleDriver.Tap(host, own.gameObject!);
         Assert.Same(own, GameController.infoTower);
 
         // A place: its interface opens, the upgrade interface and the info panel close.
@@ -441,8 +447,9 @@ public class BattleTests : IDisposable
         Build(host, Place(0), 1);
         OpenPowerUps(host);
         UseItem(host, "Bomb");
+        // A second tap within half a second is the same tap: one bomb is spent.
         UseItem(host, "Bomb");
-        Assert.Equal(0, Settings.GetItemCount("Bomb"));
+        Assert.Equal(1, Settings.GetItemCount("Bomb"));
         Assert.True(GameController.isUsingSkill);
 
         BattleDriver.Tap(host, GameController.towers[0].gameObject!);
@@ -450,14 +457,16 @@ public class BattleTests : IDisposable
         Assert.Null(GameController.info);
         BattleDriver.Tap(host, Place(0));
         Assert.Null(GameController.round);
-        BattleDriver.TapMap(host, new Vector2(0, -3.7f));
+        // Off the drawn road (1.2 m from its centre line): still armed, with the hint.
+        BattleDriver.TapMap(host, new Vector2(0, -4.2f));
         Assert.True(GameController.isUsingSkill);
         Assert.Empty(BombsController.bombs);
 
-        BattleDriver.TapMap(host, new Vector2(0.3f, -3.4f));
+        // On the road between two of its points: laid on the centre line, at the nearest point.
+        BattleDriver.TapMap(host, new Vector2(2.3f, -3.4f));
         Assert.False(GameController.isUsingSkill);
         var bomb = Assert.Single(BombsController.bombs);
-        Assert.Equal(new Vector2(0, -3), bomb.mapPosition);
+        Assert.True(Vector2.Distance(new Vector2(2.3f, -3), bomb.mapPosition) < 1e-4f, bomb.mapPosition.ToString());
         Assert.False(GameController.isStarted);
         Assert.Equal(45, GameController.skill3Cooldown);
         // Laid, the bomb no longer takes the taps.

@@ -83,6 +83,8 @@ static class Catalogue
         yield return E("Textures/UserInterface/Freeze", 96, 96, Ui.Freeze);
         yield return E("Textures/UserInterface/Bomb", 64, 64, Ui.Bomb);
         yield return E("Textures/Gameplay/Damage", 640, 360, Ui.DamageFlash);
+        // a tower's reach, stretched over the circle's diameter on the map
+        yield return E("Textures/Gameplay/Range", 256, 256, Ui.RangeCircle);
 
         // main menu
         foreach (var e in MainMenuArt.Entries()) yield return e;

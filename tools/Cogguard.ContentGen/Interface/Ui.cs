@@ -328,6 +328,23 @@ static class Ui
 
     public static void Bomb(Pic p) => Icons.BombShape(p.Canvas, p.CX - 2, p.CY, p.W);
 
+    public static void RangeCircle(Pic p)
+    {
+        // a faint brass wash that brightens towards a double brass rim, so the edge reads on grass and road alike
+        var r = p.W / 2f;
+        using var fill = new SKPaint
+        {
+            IsAntialias = true,
+            Shader = SKShader.CreateRadialGradient(new SKPoint(p.CX, p.CY), r,
+                [Palette.BrassLight.WithAlpha(0.06f), Palette.BrassLight.WithAlpha(0.12f), Palette.Brass.WithAlpha(0.26f)], [0f, 0.8f, 1f], SKShaderTileMode.Clamp),
+        };
+        p.Canvas.DrawCircle(p.CX, p.CY, r - 3, fill);
+        using var dark = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 5, Color = Palette.BrassDark.WithAlpha(0.85f) };
+        p.Canvas.DrawCircle(p.CX, p.CY, r - 3.5f, dark);
+        using var light = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 2.5f, Color = Palette.BrassLight.WithAlpha(0.95f) };
+        p.Canvas.DrawCircle(p.CX, p.CY, r - 3.5f, light);
+    }
+
     public static void DamageFlash(Pic p)
     {
         // red at the edges of the view, clear in the middle
