@@ -128,6 +128,10 @@ BATTLE=("80,60=79,165,234" "820,500=79,163,214" "1200,650=67,41,75")
 SKILLS=("1188,84=210,164,66" "1000,170=197,106,58" "130,626=103,169,86" "1115,630=17,63,25")
 SHOP=("350,168=59,116,69" "720,55=154,82,224" "1010,600=193,143,234" "640,410=207,161,65")
 BANK=("440,312=171,168,169" "870,330=51,48,49" "580,80=58,155,232") # greyed video and buy buttons (no store here), the gem
+# The results card over the level map after a battle (its frame, the rule above the buttons, its wood).
+CARD=("272,350=223,184,91" "640,512=210,164,66" "300,600=40,24,14")
+# The first hint of the help on a fresh level 1: its arrow and its plate.
+HINT=("660,480=201,155,61" "560,392=73,44,26")
 ACHIEVEMENTS=("84,60=245,192,47" "640,121=200,155,61" "640,300=52,28,50" "1220,62=210,164,66")
 QUESTION=("640,280=86,53,31" "470,400=59,122,69" "690,400=59,122,69")
 
@@ -144,16 +148,19 @@ shown 02-level-map 30 "Start leads to the level map" "${MAP[@]}" "123,390=83,173
 
 click 123 405
 shown 03-battle 30 "level 1 opens the battle, not yet started" "${BATTLE[@]}" "637,70=248,236,203" || exit 0
+snap && matches "${HINT[@]}" && ok "a fresh progress shows the first hint of the help on level 1" || fail "no first hint on level 1:$missed (see 03-battle.png)"
 
 # Tower places of level 1 (centres in pixels at 40 px per metre). A place is tapped on its pad, 35 px below the
 # centre; the middle build button (Tesla, 70) and, on a standing tower, the upgrade button both lie 100 px
 # above it, and the confirm button comes where the chosen one was: so one sequence builds or upgrades.
 PLACES=("500 348" "308 464" "688 248" "960 376" "1092 200" "660 560")
+# Once the win is stored no more taps go to the battle: they would land on the results card that follows it.
+decided() { [[ "$(stored 1_stars)" =~ ^[0-9]+$ ]]; }
 build() { # x y
-  click "$1" $(($2 + 35)); sleep 0.15
-  click "$1" $(($2 - 100)); sleep 0.15
-  click "$1" $(($2 - 100)); sleep 0.15
-  click 880 560 # empty grass: closes whatever stayed open
+  decided && return; click "$1" $(($2 + 35)); sleep 0.15
+  decided && return; click "$1" $(($2 - 100)); sleep 0.15
+  decided && return; click "$1" $(($2 - 100)); sleep 0.15
+  decided && return; click 880 560 # empty grass: closes whatever stayed open
 }
 build 500 348
 build 308 464
@@ -162,6 +169,8 @@ shown 04-battle-towers 10 "two towers stand on their places (160 gold buys two T
 click 637 70
 sleep 0.5
 snap && ! matches "637,70=248,236,203" && ok "the start button starts the waves" || fail "the start button is still there"
+# The help's fourth hint asks for the power-ups: open the panel and close it again.
+click 1216 650; sleep 0.8; click 1216 650
 
 # The battle's display: speed x3 (two F), the early call of the next wave, a range circle, a bomb on the road.
 logged() { grep -q "$1" "$out/game.log"; }
@@ -183,13 +192,13 @@ snap 05c-battle-bomb-laid
 logged "Bomb laid on the road" && ok "a bomb tapped onto the road is laid there" || fail "the bomb was not laid on the road (see 05c-battle-bomb-laid.png)"
 click 1205 636
 
-# Build and upgrade around the road until the battle is over and the level map is back.
+# Build and upgrade around the road until the battle is over and the results card is up over the level map.
 won=""
 battle_until=$(( $(date +%s) + 330 ))
 round=0
 while [ "$(date +%s)" -lt "$battle_until" ] && alive; do
   for p in "${PLACES[@]}"; do
-    snap && matches "${MAP[@]}" && { won=1; break; }
+    decided && { won=1; break; }
     build $p
   done
   [ -n "$won" ] && break
@@ -201,6 +210,10 @@ if [ -z "$won" ]; then
   fail "the battle of level 1 did not end in time (see 05-battle-running.png)"; snap 05-battle-timeout; exit 0
 fi
 battle_time=$(( $(date +%s) - started ))
+sleep 4 # the curtain opens on the card and its stars fill one by one
+shown 06-results-card 10 "after the win the results card is up over the level map" "${CARD[@]}"
+[ "$(stored isTutorial)" = 0 ] && ok "the help ran to its end and its flag is cleared" || fail "isTutorial is '$(stored isTutorial)' after level 1"
+click 867 582 # Close, the third button after a win (Next level, Retry, Close)
 shown 06-level-map-won 10 "after the win the level map shows level 1 won and level 2 open" \
   "${MAP[@]}" "135,395=50,152,63" "362,385=90,166,218" "100,365=239,185,42"
 stars=$(stored 1_stars)

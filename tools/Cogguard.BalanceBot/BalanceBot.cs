@@ -35,9 +35,13 @@ public sealed record Strategy(string Name, Plan Plan, bool AllSkills = false, st
 }
 
 /// <summary>The end of one battle: stars (0 for a loss), life left and the lowest it fell to, what was built, errors logged, and its recording (null when it did not end).</summary>
-public sealed record BattleResult(int Level, Strategy Strategy, int Stars, int Life, int LowestLife, float Seconds, IReadOnlyCollection<string> Built, string Errors, Replay? Replay = null)
+public sealed record BattleResult(int Level, Strategy Strategy, int Stars, int Life, int LowestLife, float Seconds, IReadOnlyCollection<string> Built, string Errors,
+    int WavesSurvived = 0, int Earned = 0, int Unspent = 0, Replay? Replay = null)
 {
     public bool Won => Stars > 0;
+
+    /// <summary>The share of all gold the battle gave (the start money and every kill) left unspent at its end.</summary>
+    public float UnspentShare => Earned > 0 ? (float)Unspent / Earned : 0;
 }
 
 /// <summary>
@@ -56,7 +60,16 @@ public static class BalanceRunner
 
     private static readonly bool trace = Environment.GetEnvironmentVariable("BALANCE_TRACE") == "1";
 
-    public static BattleResult Play(int level, Strategy strategy, string? contentRoot = null, int seed = Seed)
+    /// <summary>The longest endless run played, in game seconds.</summary>
+    public const float EndlessLimit = 3 * 60 * 60;
+    /// <summary>The money every battle starts with.</summary>
+    public const int StartMoney = 160;
+
+    /// <summary>The endless mode (level 4's map and schedule, harder each round) until the player falls.</summary>
+    public static BattleResult PlayEndless(Strategy strategy, string? contentRoot = null, int seed = Seed) =>
+        Play(4, strategy, contentRoot, seed, Settings.LevelType.Endless);
+
+    public static BattleResult Play(int level, Strategy strategy, string? contentRoot = null, int seed = Seed, Settings.LevelType type = Settings.LevelType.Normal)
     {
         var host = HeadlessGame.Screens(new EngineOptions { ContentRoot = contentRoot ?? ContentRoot, RandomSeed = seed });
         Time.maximumDeltaTime = FrameTime;
@@ -67,13 +80,13 @@ public static class BalanceRunner
 
         // The passage in fixed steps, then the battle in big frames.
         host.FrameTime = Time.fixedDeltaTime;
-        var battle = HeadlessGame.EnterBattle(host, level);
+        var battle = HeadlessGame.EnterBattle(host, level, type);
 
         var bot = new Bot(strategy);
         bot.Act();
         // The start button's action.
         GameController.isStarted = true;
-        var limit = (PlayerController.wavesController?.waves.Keys.DefaultIfEmpty(0).Max() ?? 0) + 600;
+        var limit = type == Settings.LevelType.Endless ? EndlessLimit : (PlayerController.wavesController?.waves.Keys.DefaultIfEmpty(0).Max() ?? 0) + 600;
         float seconds = 0;
         var lowest = PlayerController.health;
         while (!battle.isEnded && seconds < limit)
@@ -86,8 +99,11 @@ public static class BalanceRunner
             if (!battle.isEnded) bot.Act();
         }
         var life = PlayerController.health;
-        var stars = battle.isEnded && life > 0 ? Settings.GetStars(level) : 0;
-        return new BattleResult(level, strategy, stars, life, lowest, seconds, bot.built, Errors(), battle.isEnded ? ReplayRecorder.last : null);
+        var stars = battle.isEnded && life > 0 && type == Settings.LevelType.Normal ? Settings.GetStars(level) : 0;
+        var outcome = BattleOutcome.current;
+        var waves = battle.isEnded ? outcome?.endlessScore ?? 0 : 0;
+        return new BattleResult(level, strategy, stars, life, lowest, seconds, bot.built, Errors(), waves,
+            StartMoney + (outcome?.goldEarned ?? 0), PlayerController.money, battle.isEnded ? ReplayRecorder.last : null);
     }
 
     public static string Errors() => string.Join("\n", Log.Captured

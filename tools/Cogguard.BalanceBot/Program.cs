@@ -28,7 +28,7 @@ foreach (var s in strategies)
     {
         var r = BalanceRunner.Play(level, s, content, seed);
         results.Add(r);
-        Console.Error.WriteLine($"{s.Name,-16} level {level}: {r.Stars} stars, life {r.Life} (lowest {r.LowestLife}), {r.Seconds:0} s, built {string.Join(",", r.Built)}");
+        Console.Error.WriteLine($"{s.Name,-16} level {level}: {r.Stars} stars, life {r.Life} (lowest {r.LowestLife}), {r.Seconds:0} s, unspent {r.Unspent} of {r.Earned} gold ({r.UnspentShare:P0}), built {string.Join(",", r.Built)}");
         if (r.Errors.Length > 0) Console.Error.WriteLine("  errors: " + r.Errors);
         if (record != null && r.Replay != null)
         {
@@ -39,4 +39,13 @@ foreach (var s in strategies)
         }
     }
 Console.WriteLine(BalanceTable.Markdown(results, levels, strategies));
+Console.WriteLine("Gold left unspent at the end, per cent of the start money and the kills' gold:");
+Console.WriteLine(BalanceTable.Unspent(results, levels, strategies));
+// The endless mode: the waves each model player survives.
+if (args.Contains("--endless"))
+    foreach (var s in strategies.Where(s => s.Plan != Plan.Nothing))
+    {
+        var r = BalanceRunner.PlayEndless(s, content, seed);
+        Console.WriteLine($"endless, {s.Name}: {r.WavesSurvived} waves survived in {r.Seconds:0} s" + (r.Errors.Length > 0 ? ", errors: " + r.Errors : ""));
+    }
 Console.Error.WriteLine($"{results.Count} battles in {watch.Elapsed.TotalSeconds:0.0} s");

@@ -98,7 +98,11 @@ public sealed partial class GameController
     /// <summary>The side of this colour gains gold.</summary>
     public static void IncreaseGold(Colorable.TeamColor color, int gold)
     {
-        if (color == PlayerController.color) PlayerController.money += gold;
+        if (color == PlayerController.color)
+        {
+            PlayerController.money += gold;
+            BattleOutcome.Earned(gold);
+        }
         else BotController.money += gold;
     }
 }

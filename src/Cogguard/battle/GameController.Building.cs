@@ -48,6 +48,7 @@ public sealed partial class GameController
     private static void ForgetInterface()
     {
         damageImage = null;
+        banner = null;
         startButton = null;
         info = null;
         infoText1 = infoText2 = infoText3 = null;

@@ -103,7 +103,7 @@ public sealed partial class GameController
 
     public static void SkillGold()
     {
-        if (Spend("Gold", "Gold")) PlayerController.money += 200;
+        if (Spend("Gold", "Gold")) IncreaseGold(PlayerController.color, 200);
     }
 
     public static void SkillHeal()

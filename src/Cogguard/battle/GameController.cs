@@ -81,6 +81,7 @@ public sealed partial class GameController
     {
         pendingKills += 1;
         battleKills += 1;
+        BattleOutcome.Killed();
         if (isBoss) pendingBossKills += 1;
         pendingKillGold += Math.Max(0, gold);
     }
@@ -175,6 +176,7 @@ public sealed partial class GameController
         // A panel left open in the last battle must not open the new one by itself.
         isUnderPowerUpsOpening = false;
         LevelController.LoadMap();
+        BattleOutcome.Begin(LevelController.level, Settings.levelType);
         // Below every map layer, out of the taps' reach: the margins of a window wider or taller than the map.
         ViewCover.Dress("Levels/Level" + DataReader.Dec(LevelController.level) + "/Map", -100);
         // The whole map and the base on every window shape; a window of another shape shows margins beyond the map.
@@ -191,6 +193,7 @@ public sealed partial class GameController
         BattleClock.Reset();
         if (ReplayPlayer.playing == null) ReplayRecorder.Begin(LevelController.level, Settings.levelType, seed);
         else ReplayRecorder.Stop();
+        Tutorial.StartIfDue();
     }
 
     public void LoadBalance()
@@ -319,6 +322,7 @@ public sealed partial class GameController
             SlideController.instance?.Update(deltaTime);
         }
         if (damageImage != null) damageImage.positionInMeters = CameraController.cameraPosition;
+        if (!isEnded) Tutorial.instance?.Update();
     }
 
     /// <summary>Leaving loses the battle: the player is asked first.</summary>
@@ -344,7 +348,9 @@ public sealed partial class GameController
         isEnded = true;
         ReplayRecorder.Finish(ReplayEnd.Won, stars);
         Sfx.Play(SfxKind.Victory);
+        BattleOutcome.current?.End(true, stars, PlayerController.health, PlayerController.wavesController);
         Settings.SetStars(LevelController.level, stars);
+        ShowBanner(true);
         ScenePassageController.instance?.LoadScene<SelectLevelController>(Leave);
     }
 
@@ -356,8 +362,35 @@ public sealed partial class GameController
         // The exit of the options panel gives a battle up that still had life: the player left it.
         ReplayRecorder.Finish(PlayerController.health > 0 ? ReplayEnd.Left : ReplayEnd.Lost, 0);
         Sfx.Play(SfxKind.Defeat);
+        BattleOutcome.current?.End(false, 0, PlayerController.health, PlayerController.wavesController);
+        ShowBanner(false);
         ScenePassageController.instance?.LoadScene<SelectLevelController>(Leave);
     }
+
+    /// <summary>"Victory" or "Defeat" across the view while the closing curtain runs; it goes with the battle.</summary>
+    public static void ShowBanner(bool won)
+    {
+        // Drawn for the 14.4 m menu view and scaled to the battle's larger one, in front of the curtain.
+        var scale = Scene.Camera.VisibleHeight / ScreenLife.menuViewHeight;
+        if (!(scale > 0)) scale = 1;
+        var centre = CameraController.cameraPosition;
+        var strip = new GUIImageAlpha("Textures/Black", -0.03f, centre, new Vector2(CameraController.sizeInMeters.X, 2.6f * scale))
+        {
+            color = new Color(1, 1, 1, 0.7f),
+        };
+        var text = new GUIText(won ? TranslationKeys.BannerVictory : TranslationKeys.BannerDefeat, -0.02f, centre, Vector2.Zero,
+            won ? FontName.Font2 : FontName.Font4, false, TextAnchor.MiddleCenter, true);
+        banner = (strip, text);
+        // It grows in over a quarter of a second.
+        UpdateController.LaunchIt(10, 0.025f, t =>
+        {
+            var size = 0.42f * scale * (0.6f + 0.04f * (t + 1));
+            TextFit.Show(text, text.translatingText, size, CameraController.sizeInMeters.X * 0.9f);
+        }, () => { });
+    }
+
+    /// <summary>The end banner while it is up (its strip and its text).</summary>
+    public static (GUIImageAlpha Strip, GUIText Text)? banner;
 
     /// <summary>
     /// While the curtain that brought the battle in is still opening, a passage cannot start. The battle is
@@ -371,6 +404,7 @@ public sealed partial class GameController
         // A battle left before it was decided is recorded as left; a replay gives the progress back.
         ReplayRecorder.Finish(ReplayEnd.Left, 0);
         ReplayPlayer.Stop();
+        Tutorial.instance?.Forget();
         if (instance == this) instance = null;
         AnimationController.Destroy();
         OptionsController.instance?.Destroy();

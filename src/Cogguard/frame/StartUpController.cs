@@ -61,6 +61,7 @@ public static class StartUpController
         Build(nameof(LightningController), () => new LightningController());
         Build(nameof(GUIController), () => new GUIController());
         Build(nameof(SlideController), () => new SlideController(12.8f, 7.2f, SlideController.Mode.SlideAndZoom, 3));
+        AchievementNotices.Listen();
 
         ScreenLife.MenuView();
     }

@@ -96,9 +96,8 @@ public static class ReplayPlayer
         nextInput = nextCheck = 0;
         firstMismatch = -1;
         isOver = false;
-        // The run's seed and the level: a battle begun again in the same run draws the same rolls.
-        // (Not HashCode.Combine: that one changes with every start of the program.)
-        if (playing is not { } r) return unchecked((int)((uint)Rng.runSeed * 2654435761u ^ (uint)(LevelController.level * 40503 + (int)Settings.levelType * 977)));
+        // The run's seed: a battle draws the rolls it would draw as the run's first, and one begun again the same.
+        if (playing is not { } r) return Rng.runSeed;
         if (!keptStore)
         {
             keptStoreFile = KeyValueStore.KeepInMemory();

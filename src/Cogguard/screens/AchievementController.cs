@@ -39,6 +39,7 @@ public sealed class AchievementController
         ScreenLife.Enter(Update, FixedUpdate);
         ScreenLife.MenuView();
         CameraController.cameraPosition = Vector2.Zero;
+        if (Settings.hasUnseenAchievements) Settings.hasUnseenAchievements = false;
         UpdateController.Timer(0.1f, () =>
         {
             Create();

@@ -102,6 +102,8 @@ public static class AchievementCounter
         }
         if (writes.Count == 0) return true;
         if (reward > 0) writes.Add(Settings.DiamondsPlus(reward));
+        // The map's badge goes up in the same write, so a completion is never paid without being announced.
+        if (completed.Count > 0) writes.Add((Settings.unseenAchievementsKey, 1));
         if (!KeyValueStore.SetInts(writes)) return false;
         foreach (var name in completed)
         {

@@ -18,6 +18,10 @@ public sealed class SelectLevelController
     public OptionsController? options;
     /// <summary>A battle was chosen: a later click must not change the level the passage will build.</summary>
     public bool isLeaving;
+    /// <summary>The dot on the achievements button while a completed achievement has not been looked at.</summary>
+    public GUIImage? achievementsBadge;
+    /// <summary>The endless mode's best, under its button (once there is one).</summary>
+    public GUIText? endlessBest;
 
     /// <summary>A short message for the next map to show for a few seconds (a battle that could not be loaded).</summary>
     public static string? notice;
@@ -51,6 +55,7 @@ public sealed class SelectLevelController
         ScreenLife.Enter(Update, FixedUpdate, () => new SlideController(12.8f, 7.2f, SlideController.Mode.Slide, 3));
         ScreenLife.MenuView();
         Create();
+        if (BattleOutcome.TakeEnded() is { } result) _ = new ResultsCard(result);
     }
 
     public static Vector2 LevelPlacePosition(int levelNumber) => levelNumber switch
@@ -227,7 +232,11 @@ public sealed class SelectLevelController
 
         EdgeImage("RightBar", null, null, 145.25f, 88.75f, 270.5f, 157.5f, -3);
         EdgeButton("EmberYard", null, null, 89, 106.75f, 90, 90, () => StartLevel(4, Settings.LevelType.Endless));
+        if (Settings.endlessBest > 0)
+            endlessBest = new GUIText(Settings.GetText(TranslationKeys.ResultBestWaves) + Dec(Settings.endlessBest), null, null, 89, 53, new Vector2(1.6f, 1.6f),
+                FontName.Font2, -2.4f, TextAnchor.MiddleCenter, true);
         EdgeButton("Achievments", null, null, 201, 106.75f, 90, 90, GoTo<AchievementController>);
+        if (Settings.hasUnseenAchievements) achievementsBadge = new GUIImage(ResultsCard.folder + "Badge", null, null, 170, 136, 30, 30, -2.4f, true);
         EdgeImage("LeftBar", 145.25f, null, null, 88.75f, 270.5f, 157.5f, -3);
         EdgeButton("Upgrades", 89, null, null, 106.75f, 90, 90, GoTo<UpgradeController>);
         EdgeButton("Inventory", 201, null, null, 106.75f, 90, 90, GoTo<InventoryController>);
@@ -259,6 +268,7 @@ public sealed class SelectLevelController
     {
         if (ScreenLife.BackPressed()) BackToMainMenu();
         options?.Update(deltaTime);
+        ResultsCard.instance?.Update();
         AnimationController.Update(deltaTime);
         SlideController.instance?.Update(deltaTime);
     }
@@ -266,6 +276,7 @@ public sealed class SelectLevelController
     public void Destroy()
     {
         if (instance == this) instance = null;
+        ResultsCard.instance?.Close();
         options?.Destroy();
         ScreenLife.Leave();
     }

@@ -153,6 +153,31 @@ public sealed class Settings
         set => SetBool("vibration", value);
     }
 
+    public const string endlessBestKey = "endlessBest";
+
+    /// <summary>The most waves survived in the endless mode.</summary>
+    public static int endlessBest => KeyValueStore.GetInt(endlessBestKey, 0);
+
+    /// <summary>
+    /// Stores an endless score if it beats the best, with the diamonds it pays, in one write. The diamonds paid, or 0
+    /// when it is no new best or the write was refused.
+    /// </summary>
+    public static int SetEndlessScore(int score)
+    {
+        var reward = EndlessRules.Reward(score, endlessBest);
+        if (reward <= 0) return 0;
+        return KeyValueStore.SetInts([(endlessBestKey, score), DiamondsPlus(reward)]) ? reward : 0;
+    }
+
+    public const string unseenAchievementsKey = "achievementsUnseen";
+
+    /// <summary>An achievement completed since the player last opened the achievements screen (the map's badge).</summary>
+    public static bool hasUnseenAchievements
+    {
+        get => GetBool(unseenAchievementsKey, false);
+        set => SetBool(unseenAchievementsKey, value);
+    }
+
     public static bool isTutorial
     {
         get => GetBool("isTutorial", true);

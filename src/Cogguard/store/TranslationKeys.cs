@@ -37,6 +37,39 @@ public static class TranslationKeys
     /// <summary>The watched replay's display; "{0}" stands for the wave, the speed or the step.</summary>
     public static readonly string[] Replays = [ReplayPlayer.waveKey, ReplayPlayer.speedKey, ReplayPlayer.mismatchKey];
 
+    public const string BannerVictory = "BannerVictory";
+    public const string BannerDefeat = "BannerDefeat";
+    public const string ResultLevel = "ResultLevel";
+    public const string ResultEndless = "ResultEndless";
+    public const string ResultThisBattle = "ResultThisBattle";
+    public const string ResultBest = "ResultBest";
+    public const string ResultLife = "ResultLife";
+    public const string ResultGold = "ResultGold";
+    public const string ResultKills = "ResultKills";
+    public const string ResultWave = "ResultWave";
+    public const string ResultOf = "ResultOf";
+    public const string ResultAchievements = "ResultAchievements";
+    public const string ResultNoAchievements = "ResultNoAchievements";
+    public const string ResultMore = "ResultMore";
+    public const string ResultNext = "ResultNext";
+    public const string ResultRetry = "ResultRetry";
+    public const string ResultClose = "ResultClose";
+    public const string NoticeDiamonds = "NoticeDiamonds";
+    public const string ResultWavesSurvived = "ResultWavesSurvived";
+    public const string ResultBestWaves = "ResultBestWaves";
+    public const string ResultNewBest = "ResultNewBest";
+
+    /// <summary>The end banner, the results card, the achievement notice and the endless mode's best.</summary>
+    public static readonly string[] Results =
+        [BannerVictory, BannerDefeat, ResultLevel, ResultEndless, ResultThisBattle, ResultBest, ResultLife, ResultGold, ResultKills, ResultWave, ResultOf,
+         ResultAchievements, ResultNoAchievements, ResultMore, ResultNext, ResultRetry, ResultClose, NoticeDiamonds,
+         ResultWavesSurvived, ResultBestWaves, ResultNewBest];
+
+    public const string TutorialSkip = "TutorialSkip";
+
+    /// <summary>The first-time help's hints, in turn, and its Skip button.</summary>
+    public static readonly string[] Tutorial = [.. Enum.GetValues<Cogguard.Tutorial.Step>().Where(s => s != Cogguard.Tutorial.Step.Done).Select(Cogguard.Tutorial.Key), TutorialSkip];
+
     public static readonly string[] Achievements =
         ["KillEnemies10", "KillBosses10", "Gold100", "Build500", "Tower10", "Gold500", "Observe", "KillBosses25", "KillEnemies100", "KillEnemies500", "Towers50", "Gold1000"];
 
@@ -54,6 +87,8 @@ public static class TranslationKeys
         keys.AddRange(Labels);
         keys.AddRange(Questions);
         keys.AddRange(Replays);
+        keys.AddRange(Results);
+        keys.AddRange(Tutorial);
         foreach (var branch in Settings.GetSkills())
             foreach (var skill in branch)
             {

@@ -43,7 +43,7 @@ public sealed class WavesController
     public readonly List<List<WaveElement>> waveRecords = [];
     /// <summary>Waves started since the schedule was (re)loaded, the first not counted.</summary>
     public int wavesPassed;
-    /// <summary>Times the endless mode has started the schedule over.</summary>
+    /// <summary>Times the endless mode has started the schedule over; each start is harder (<see cref="EndlessRules"/>).</summary>
     public int rounds;
 
     public static string lastMap = "";
@@ -181,11 +181,21 @@ public sealed class WavesController
     public void Reload()
     {
         Log.Info("Reload");
-        rounds += 1;
         currentTime = 0;
         waves = [];
         toUse = [];
         ParseMap(lastMap);
+        rounds += 1;
+        foreach (var group in waves.Values)
+            foreach (var e in group)
+                if (!e.isSeparator)
+                {
+                    // More creatures in the same time: the line's last release comes when it came before, so
+                    // the round keeps its length (and a step's rounding of the intervals cannot drop the last one).
+                    var count = EndlessRules.Count(e.count, rounds);
+                    e.deltaTime *= e.count > 1 ? (e.count - 1f) / (count - 1) : 1f / count;
+                    e.count = count;
+                }
     }
 
     public void StartWave() => isWaitingForWave = false;
@@ -234,7 +244,9 @@ public sealed class WavesController
                 e.timeForNext -= deltaTime;
                 continue;
             }
-            GameController.units.Add(new Unit(e.type, color, e.road));
+            var unit = new Unit(e.type, color, e.road);
+            if (rounds > 0) unit.healthMax *= EndlessRules.HealthFactor(rounds);
+            GameController.units.Add(unit);
             e.timeForNext = e.deltaTime;
             e.count -= 1;
             if (e.count == 0) e.used = true;

@@ -77,4 +77,25 @@ public sealed class BalanceGoalsTests
         var s = Strategy.All.Single(x => x.Family == family);
         Assert.True(Enumerable.Range(1, 9).Any(level => !Of(s, level).Won), s.Name + " wins every level\n" + Table());
     }
+
+    [Fact]
+    public void Greedy_builder_without_skills_leaves_at_most_a_third_of_its_gold_unspent_on_every_level()
+    {
+        for (var level = 1; level <= 9; level++)
+        {
+            var r = Of(Strategy.Greedy, level);
+            Assert.True(r.UnspentShare <= 1f / 3, $"level {level}: {r.Unspent} of {r.Earned} gold unspent\n" +
+                BalanceTable.Unspent(results.Value, Enumerable.Range(1, 9).ToList(), Strategy.All.ToList()));
+        }
+    }
+
+    [Fact]
+    public void Greedy_builder_without_skills_falls_in_the_endless_mode_between_wave_15_and_40()
+    {
+        var r = BalanceRunner.PlayEndless(Strategy.Greedy, TestSupport.RealContent);
+        TestSupport.Reset();
+        Assert.True(r.Errors.Length == 0, r.Errors);
+        Assert.True(r.Life <= 0, $"still standing after {r.Seconds:0} s");
+        Assert.InRange(r.WavesSurvived, 15, 40);
+    }
 }

@@ -95,6 +95,29 @@ public class WavesTests
     }
 
     [Fact]
+    public void Each_endless_round_brings_more_and_tougher_creatures_up_to_the_count_cap()
+    {
+        using var f = new WorldFixture();
+        Settings.levelType = Settings.LevelType.Endless;
+        var w = Parse("x|Walker|5|0|0.2|1");
+        var health = new List<(int Round, float Health)>();
+        w.StartWave();
+        for (var i = 0; i < 2000 && w.rounds <= 4; i++)
+        {
+            var before = GameController.units.Count;
+            w.Update(0.02f);
+            for (var k = before; k < GameController.units.Count; k++) health.Add((w.rounds, GameController.units[k].healthMax));
+        }
+        var perRound = health.GroupBy(h => h.Round).OrderBy(g => g.Key).Take(5).ToList();
+        // Counts: 5, then × 1.2, 1.4, 1.6 and no further (rounded).
+        Assert.Equal([5, 6, 7, 8, 8], perRound.Select(g => g.Count()));
+        var first = perRound[0].First().Health;
+        for (var r = 0; r < 5; r++)
+            Assert.All(perRound[r], h => Assert.Equal(first * EndlessRules.HealthFactor(r), h.Health, 2));
+        Assert.Equal(1 + 1.25f * 4, EndlessRules.HealthFactor(4));
+    }
+
+    [Fact]
     public void Normal_level_stops_the_clock_after_the_last_release()
     {
         using var f = new WorldFixture();

@@ -139,5 +139,11 @@ static class Catalogue
         yield return E("Textures/Achievements/Locked", 92, 78, p => MetaArt.Badge(p, false));
         foreach (var icon in AchievementIcons)
             yield return E("Textures/Achievements/" + icon, 110, 110, p => MetaArt.AchievementIcon(p, icon));
+
+        // after a battle: the results card, the notice and hint plate, the news badge, the unearned star (own size)
+        yield return E("Textures/Results/Card", 760, 600, ResultsArt.Card);
+        yield return E("Textures/Results/Notice", 520, 120, ResultsArt.Notice);
+        yield return E("Textures/Results/Badge", 40, 40, ResultsArt.Badge);
+        yield return E("Textures/Results/StarEmpty", 76, 76, ResultsArt.StarEmpty);
     }
 }
