@@ -9,6 +9,13 @@ using Color = Raylib_cs.Color;
 // Frame time of our scene renderer against raw Raylib-cs drawing the same quads, in one run: ten pictures as
 // regions of one atlas page (what the battle draws from), and as ten textures of their own.
 // Run: xvfb-run -a -s '-screen 0 1280x720x24' dotnet run --project bench/Cogguard.Bench.Render -c Release
+// Whole frames of the busiest battle: ... -c Release -- battle [level] [from seconds] [for seconds] [screenshot.png] (default 8 200 60)
+if (args.Length > 0 && args[0] == "battle")
+{
+    float Arg(int i, float d) => args.Length > i ? float.Parse(args[i], CultureInfo.InvariantCulture) : d;
+    BattleFrames.Run((int)Arg(1, 8), Arg(2, 200), Arg(3, 60), args.Length > 4 ? args[4] : null);
+    return;
+}
 const int W = 1280, H = 720, Frames = 100, Rounds = 5;
 var dir = Path.Combine(Path.GetTempPath(), "cogguard-bench-render");
 Directory.CreateDirectory(dir);

@@ -92,7 +92,10 @@ public sealed partial class GameController
     {
         var side = Colorable.Opposite(dead.color);
         IncreaseGold(side, dead.goldReward);
-        if (dead is Unit u && side == PlayerController.color) CountKill(u.isBoss, dead.goldReward);
+        if (dead is not Unit u || side != PlayerController.color) return;
+        CountKill(u.isBoss, dead.goldReward);
+        // Only a battle on screen shows it; a world stepped on its own has nowhere to draw.
+        if (instance != null) BattlePops.Gold(dead.killedPosition + new Vector2(0, u.isBoss ? 0.9f : 0.45f), dead.goldReward);
     }
 
     /// <summary>The side of this colour gains gold.</summary>

@@ -50,6 +50,9 @@ public sealed partial class GameController
         damageImage = null;
         banner = null;
         startButton = null;
+        BattlePops.Forget();
+        BattleSparks.Forget();
+        BossBanner.Forget();
         info = null;
         infoText1 = infoText2 = infoText3 = null;
         infoTower = null;
@@ -146,7 +149,10 @@ public sealed partial class GameController
         {
             ReplayRecorder.Add(ReplayAction.Sell, x: tower.towerPlacePosition.X, z: tower.towerPlacePosition.Z);
             Sfx.Play(SfxKind.Sell);
-            PlayerController.money += TowersSettings.GetPrice(tower.type) / 2;
+            var paid = TowersSettings.GetPrice(tower.type) / 2;
+            PlayerController.money += paid;
+            BattlePops.Gold(tower.mapPosition + new Vector2(0, 0.6f), paid);
+            BattleSparks.Sold(tower.towerPlacePosition.ToMap());
             tower.Destroy(true);
         }
         RemoveUpgradeInterface();
@@ -172,6 +178,7 @@ public sealed partial class GameController
                     // The panel follows what it shows: the upgraded tower (the confirm tap closed it; another
                     // panel opened since stays).
                     if (infoTower == tower || (infoTower == null && infoUnit == null)) CreateInfo(type + "Tower", upgraded, null);
+                    BattleSparks.Upgraded(MapPosition(body));
                     // Counted once it stands: a refunded upgrade spent nothing.
                     AchievementCounter.MoneySpent(price);
                 }
@@ -322,6 +329,7 @@ public sealed partial class GameController
             tower.positionByTowerPlace = at.ToMap();
             tower.layer = at.Y;
             tower.towerPlacePosition = at;
+            BattleSparks.Built(at.ToMap());
         });
         if (isPlayer) RemoveTowerPlaceInterface();
         return true;

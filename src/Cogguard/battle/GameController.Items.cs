@@ -103,8 +103,15 @@ public sealed partial class GameController
 
     public static void SkillGold()
     {
-        if (Spend("Gold", "Gold")) IncreaseGold(PlayerController.color, 200);
+        if (!Spend("Gold", "Gold")) return;
+        IncreaseGold(PlayerController.color, goldItemValue);
+        // The gold rises from the item's own button.
+        var k = inventoryItems.IndexOf("Gold");
+        if (k >= 0 && k < inventoryButtons.Count && inventoryButtons[k].holdsItsObject)
+            BattlePops.Gold(inventoryButtons[k].gameObject.Position.ToMap(), goldItemValue);
     }
+
+    public const int goldItemValue = 200;
 
     public static void SkillHeal()
     {

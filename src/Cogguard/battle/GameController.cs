@@ -257,11 +257,12 @@ public sealed partial class GameController
         AnimationController.Update(deltaTime);
     }
 
-    // Rewritten only on a change: a new text every step is the step's only garbage.
+    // Rewritten only on a change: a new text every step is the step's only garbage. A drop flashes the counter.
     private void ShowLifeAndMoney()
     {
         if (PlayerController.health != shownLife)
         {
+            if (PlayerController.health < shownLife) BattlePops.LifeLost(playerLifeText);
             shownLife = PlayerController.health;
             playerLife = shownLife.ToString(CultureInfo.InvariantCulture);
         }
@@ -313,7 +314,13 @@ public sealed partial class GameController
         UpdateWaveDisplay();
         UpdateRangeCircle();
         UpdateChoices();
-        if (!isPaused) LightningController.Update(deltaTime);
+        if (!isPaused)
+        {
+            LightningController.Update(deltaTime);
+            BattlePops.Update(deltaTime);
+            BattleSparks.Update(deltaTime);
+            BossBanner.Update(deltaTime);
+        }
         OptionsController.instance?.Update(deltaTime);
         // A watched replay takes none of the player's taps: only the back key.
         if (!ForbidController.IsForbidden("GameControllerClick") && !ReplayPlayer.isWatching)

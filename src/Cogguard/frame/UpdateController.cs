@@ -76,6 +76,7 @@ public sealed class UpdateController : Behaviour
             try { slot(Time.deltaTime); } catch (Exception e) { Log.Error($"Callback 'screen handler' failed: {e}"); }
         }
         RunPass(CurrentUpdatables, Time.deltaTime, _frameWalk);
+        GUIController.UpdateHover(Input.mousePosition);
         foreach (var name in updatablesToRemove) updatables.Remove(name);
         updatablesToRemove.Clear();
     }

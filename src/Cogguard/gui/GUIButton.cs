@@ -24,6 +24,13 @@ public class GUIButton : GUIImage
     public VoidGUIButton? OnButtonUp;
     public VoidGUIButton? OnButtonDownOver;
     public bool isButtonDown;
+    /// <summary>Held down with the house pressed look drawn over the normal picture (no own "Pressed" picture).</summary>
+    public bool isPressedLook;
+    private Vector3 unpressedScale;
+    private Color unpressedColor;
+    private bool hasLook;
+    /// <summary>The house looks: pressed 7 % smaller and 20 % darker, hovered 5 % larger, unavailable dim and see-through.</summary>
+    public const float pressedScale = 0.93f, pressedShade = 0.8f, hoveredScale = 1.05f, unavailableShade = 0.55f, unavailableAlpha = 0.8f;
 
     /// <summary>The usual pressed look: "Pressed" joins the picture's name while the button is held.</summary>
     public static readonly VoidGUIButton pressIn = b => _ = b + "Pressed";
@@ -82,7 +89,77 @@ public class GUIButton : GUIImage
             return;
         }
         isButtonDown = true;
+        // Buttons with a picture of their own for the press swap pictures; every other one gets the house look.
+        if (OnButtonDown != pressIn) PressLook(true);
         OnButtonDown?.Invoke(this);
+    }
+
+    private void PressLook(bool on)
+    {
+        if (on == isPressedLook) return;
+        isPressedLook = on;
+        ApplyLook();
+    }
+
+    /// <summary>Under the pointer: drawn a little larger, so the player sees what a click would press.</summary>
+    public bool isHovered
+    {
+        get => _isHovered;
+        set
+        {
+            if (value == _isHovered) return;
+            _isHovered = value;
+            ApplyLook();
+        }
+    }
+    private bool _isHovered;
+
+    /// <summary>Not to be had now (too dear, none in stock): drawn grey and dim. Its callbacks still run.</summary>
+    public bool isUnavailable
+    {
+        get => _isUnavailable;
+        set
+        {
+            if (value == _isUnavailable) return;
+            _isUnavailable = value;
+            ApplyLook();
+        }
+    }
+    private bool _isUnavailable;
+
+    /// <summary>The house looks over the normal picture: pressed, hovered, unavailable; none, the look as it came.</summary>
+    private void ApplyLook()
+    {
+        var any = isPressedLook || _isHovered || _isUnavailable;
+        // An object the screen's clean-up took back may be someone else's by now: leave it alone.
+        if (!holdsItsObject || _gameObject is not { Renderer.Material: { } m } o)
+        {
+            isPressedLook = _isHovered = _isUnavailable = false;
+            hasLook = false;
+            return;
+        }
+        if (any && !hasLook)
+        {
+            unpressedScale = o.LocalScale;
+            unpressedColor = m.Color;
+        }
+        if (!any)
+        {
+            if (hasLook)
+            {
+                o.LocalScale = unpressedScale;
+                m.Color = unpressedColor;
+            }
+            hasLook = false;
+            return;
+        }
+        hasLook = true;
+        var k = isPressedLook ? pressedScale : _isHovered ? hoveredScale : 1;
+        o.LocalScale = new Vector3(unpressedScale.X * k, unpressedScale.Y * k, unpressedScale.Z);
+        var c = unpressedColor;
+        var shade = isPressedLook ? pressedShade : 1;
+        if (_isUnavailable) c = new Color(c.R * unavailableShade, c.G * unavailableShade, c.B * unavailableShade, c.A * unavailableAlpha);
+        m.Color = new Color(c.R * shade, c.G * shade, c.B * shade, c.A);
     }
 
     public void ButtonUp()
@@ -95,6 +172,7 @@ public class GUIButton : GUIImage
         finally
         {
             isButtonDown = false;
+            PressLook(false);
         }
     }
 
@@ -102,6 +180,10 @@ public class GUIButton : GUIImage
 
     public override void Destroy()
     {
+        // The pooled object goes back in its normal look.
+        isPressedLook = _isHovered = _isUnavailable = false;
+        ApplyLook();
+        if (GUIController.hovered == this) GUIController.hovered = null;
         var o = _gameObject;
         if (Release() is { } own)
         {

@@ -17,6 +17,9 @@ public sealed class GUIController : IUpdatable
     public static float maxDistance = 200;
     public static List<GUIObject> objects = [];
     public static OrderedDictionary<SceneObject, GUIButton> objectsDictionary = [];
+    /// <summary>The button under the mouse, drawn in its hovered look.</summary>
+    public static GUIButton? hovered;
+    private static Vector2? lastMouse;
     public static bool isButtonDown;
 
     internal static void ResetClassState()
@@ -27,6 +30,8 @@ public sealed class GUIController : IUpdatable
         maxDistance = 200;
         objects = [];
         objectsDictionary = [];
+        hovered = null;
+        lastMouse = null;
         isButtonDown = false;
     }
 
@@ -118,6 +123,28 @@ public sealed class GUIController : IUpdatable
         var ray = Scene.Camera.ScreenPointToRay(position);
         if (!Physics.Raycast(ray, maxDistance, out var hit)) return null;
         return hit.Object.Name.Contains("GUIButton", StringComparison.Ordinal) ? hit.Object : null;
+    }
+
+    /// <summary>
+    /// Once per frame: when the mouse has moved, the button under it takes the hovered look and the one left loses
+    /// it (a touch screen has no mouse to follow).
+    /// </summary>
+    public static void UpdateHover(Vector2 mouse)
+    {
+        if (lastMouse == null && mouse == Vector2.Zero) return;
+        // Hover follows the mouse's moves: a still mouse casts no ray, and a screen that comes up under it shows
+        // no hover until it moves.
+        if (lastMouse == mouse)
+        {
+            if (hovered is { holdsItsObject: false }) hovered = null;
+            return;
+        }
+        lastMouse = mouse;
+        var now = HitTest(mouse) is { } o && objectsDictionary.TryGetValue(o, out var b) && b.holdsItsObject ? b : null;
+        if (now == hovered) return;
+        if (hovered != null) hovered.isHovered = false;
+        hovered = now;
+        if (now != null) now.isHovered = true;
     }
 
     public static void OnClick(Vector2 position)

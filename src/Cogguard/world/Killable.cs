@@ -34,6 +34,12 @@ public abstract class Killable : Colorable
     public bool isKilling;
     public Vector2 healthBarDeltaPosition;
     public Vector2 shadowDeltaPosition;
+    /// <summary>
+    /// How much larger the picture is drawn than the thing's size. The picture grows about the feet, so its
+    /// centre stands <see cref="drawnLift"/> above the thing's own centre, which every rule reads.
+    /// </summary>
+    public float drawnScale = 1;
+    public Vector2 drawnLift;
 
     public abstract int roadProgress { get; }
     public abstract void Kill();
@@ -77,13 +83,13 @@ public abstract class Killable : Colorable
         get
         {
             if (isKilling || gameObject == null) return killedPosition;
-            return gameObject.MapPosition();
+            return gameObject.MapPosition() - drawnLift;
         }
         set
         {
             if (gameObject == null) return;
             var y = gameObject.Layer();
-            gameObject.SetMapPosition(value);
+            gameObject.SetMapPosition(value + drawnLift);
             if (healthBar != null) healthBar.mapPosition = value + healthBarDeltaPosition;
             if (shadow != null) shadow.Position = new Vector3(value.X + shadowDeltaPosition.X * direction, y - 0.1f, value.Y + shadowDeltaPosition.Y);
         }
@@ -103,11 +109,12 @@ public abstract class Killable : Colorable
 
     public Vector2 size
     {
-        get => gameObject.FlatSize();
+        get => gameObject.FlatSize() / drawnScale;
         set
         {
-            gameObject.SetFlatSize(value);
-            shadow.SetFlatSize(new Vector2(value.X, 0.43f * value.Y));
+            var drawn = value * drawnScale;
+            gameObject.SetFlatSize(drawn);
+            shadow.SetFlatSize(new Vector2(drawn.X, 0.43f * drawn.Y));
         }
     }
 

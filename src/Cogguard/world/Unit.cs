@@ -18,6 +18,13 @@ public sealed class Unit : Killable
     public bool hasRoad;
     /// <summary>The type's unit buffs name "Boss": shown twice the size, counted as a boss kill.</summary>
     public bool isBoss;
+    /// <summary>Game time before which a hit shows no new burst on this creature.</summary>
+    public float nextHitBurst;
+    private bool isTinted;
+    /// <summary>A slowed creature is drawn in this frosty tint.</summary>
+    public const float drawnScaleOrdinary = 1.4f;
+    public const float bossDrawnScale = 1.2f;
+    public static readonly Color slowTint = new(0.55f, 0.8f, 1f, 1);
     private List<Vector3>? road;
     private bool isDestroyed;
 
@@ -57,15 +64,18 @@ public sealed class Unit : Killable
         road = roads[r];
         // The size first: the body is pooled, and the first target stands half the body's height above the road.
         isBoss = UnitsSettings.Buffs(type).Contains("Boss");
+        // Drawn larger than their size, so that a creature reads at a glance; the rules keep the size.
+        drawnScale = isBoss ? bossDrawnScale : drawnScaleOrdinary;
         size = isBoss ? new Vector2(3, 3) * Settings.FhdToHD : new Vector2(1.5f, 1.5f) * Settings.FhdToHD;
+        drawnLift = new Vector2(0, (drawnScale - 1) * size.Y * 0.5f);
         var p = road[0];
         layer = p.Z;
         targetPosition = GetTruePosition(new Vector2(p.X, p.Y));
+        // The bar and the shadow belong to the picture: they move with it, as far out as it grows.
+        healthBarDeltaPosition = UnitsSettings.HealthBarPosition(type) / 4 * Settings.FhdToHD * drawnScale + drawnLift;
+        shadowDeltaPosition = UnitsSettings.ShadowPosition(type) / 4 * Settings.FhdToHD * drawnScale + drawnLift;
         mapPosition = targetPosition;
         isKilling = false;
-
-        healthBarDeltaPosition = UnitsSettings.HealthBarPosition(type) / 4 * Settings.FhdToHD;
-        shadowDeltaPosition = UnitsSettings.ShadowPosition(type) / 4 * Settings.FhdToHD;
 
         if (!(BalanceSettings.health.TryGetValue(type, out var h) && Set(() => healthMax = h)
             && BalanceSettings.speed.TryGetValue(type, out var s) && Set(() => speed = s)
@@ -76,6 +86,7 @@ public sealed class Unit : Killable
 
         objectAnimation.Load(type + "Walk", -0.6f);
         objectAnimation.Play(-2, null);
+        if (isBoss && GameController.instance != null) BossBanner.Arrived(this);
     }
 
     private static bool Set(Action a)
@@ -100,7 +111,7 @@ public sealed class Unit : Killable
     public override int roadProgress => roadIndex;
 
     /// <summary>Road points are where the feet are; the body's centre stands half its height above.</summary>
-    public Vector2 GetTruePosition(Vector2 p) => p + new Vector2(0, (gameObject?.LocalScale.Y ?? 0) * 0.5f);
+    public Vector2 GetTruePosition(Vector2 p) => p + new Vector2(0, (gameObject?.LocalScale.Y ?? 0) / drawnScale * 0.5f);
 
     /// <summary>The table speed; a type missing from the table stands still.</summary>
     private float tableSpeed => BalanceSettings.speed.TryGetValue(type, out var s) ? s : 0;
@@ -119,6 +130,7 @@ public sealed class Unit : Killable
             speed = tableSpeed * 0.5f;
         }
         else speed = tableSpeed;
+        Tint(effects[Effect.Slow] > 0);
 
         if (effects[Effect.Root] > 0)
         {
@@ -144,6 +156,14 @@ public sealed class Unit : Killable
         }
     }
 
+    /// <summary>The body's frosty tint on or off; pooled bodies go back white.</summary>
+    private void Tint(bool on)
+    {
+        if (on == isTinted || gameObject?.Renderer is not { } r) return;
+        isTinted = on;
+        r.Material.Color = on ? slowTint : Color.White;
+    }
+
     private void DecreaseEffect(Effect e, float deltaTime)
     {
         var v = effects[e];
@@ -157,7 +177,7 @@ public sealed class Unit : Killable
         if (toTarget.Length() > 0.1f)
         {
             var d = Vector2.Normalize(toTarget);
-            var s = size;
+            var s = size * drawnScale;
             var sx = MathF.Abs(s.X);
             if (gameObject != null) gameObject.LocalScale = new Vector3(d.X > 0 ? -sx : sx, s.Y, 1);
             direction = d.X > 0 ? -1 : 1;
@@ -192,6 +212,8 @@ public sealed class Unit : Killable
     public override void Damage(float damage, string attackerType)
     {
         if (isKilling) return;
+        // Only a battle on screen shows it; a world stepped on its own has nowhere to draw.
+        if (GameController.instance != null) BattleSparks.Hit(this, attackerType);
         var family = TowersSettings.Buffs(attackerType);
         var magic = family.Contains("MagicSkills");
         var lazer = family.Contains("LazerSkills");
@@ -209,6 +231,7 @@ public sealed class Unit : Killable
     {
         if (isKilling) return;
         isKilling = true;
+        Tint(false);
         var bang = Rng.value > 0.5f ? "Bang" : "BangNoFire";
         if (gameObject != null) gameObject.LocalScale = new Vector3(1.5f, 1.5f, 1);
         if (shadow != null)
@@ -231,6 +254,7 @@ public sealed class Unit : Killable
     {
         if (isDestroyed) return;
         isDestroyed = true;
+        Tint(false);
         rootImage?.Destroy();
         rootImage = null;
         GameController.unitsToDestroy.Add(this);

@@ -88,6 +88,9 @@ public sealed class BattleFixture : IDisposable
         foreach (var name in new[] { "Settings1", "Settings2", "UnderSettings", "Exit", "Music", "MusicOff", "Sounds", "SoundsOff", "Replay",
                      "Player", "Start", "PowerUpBase", "PowerUps", "UnderPowerUps", "Left", "Right", "UpgradeBase", "Cannon", "Tesla", "Mage", "BigCannon" })
             Png("Textures/UserInterface/" + name, 8, 8);
+        foreach (var name in new[] { "Spark", "Hit", "Ring", "Puff", "Coin" })
+            Png("Textures/Effects/" + name, 8, 8);
+        Png("Textures/UserInterface/BossBanner", 16, 4);
         return Root;
     }
 

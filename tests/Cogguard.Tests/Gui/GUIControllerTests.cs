@@ -76,6 +76,90 @@ public class GUIControllerTests
     }
 
     [Fact]
+    public void A_held_button_is_drawn_smaller_and_darker_until_released_unless_it_has_its_own_pressed_picture()
+    {
+        var host = Start();
+        var plain = Button("A", -1, Vector2.Zero);
+        var own = Button("B", -1, new Vector2(5, 0));
+        own.OnButtonDown = GUIButton.pressIn;
+        var material = plain.gameObject.Renderer!.Material;
+        host.TouchDown(Centre);
+        host.Step();
+        Assert.True(plain.isPressedLook);
+        Assert.Equal(2 * GUIButton.pressedScale, plain.gameObject.LocalScale.X, 4);
+        Assert.Equal(GUIButton.pressedShade, material.Color.R, 4);
+        Assert.Equal(1, material.Color.A, 4);
+        host.TouchUp();
+        host.Step();
+        host.Step();
+        Assert.False(plain.isPressedLook);
+        Assert.Equal(new Vector3(2, 2, 1), plain.gameObject.LocalScale);
+        Assert.Equal(Color.White, material.Color);
+
+        host.TouchDown(Pixel(new Vector2(5, 0)));
+        host.Step();
+        Assert.False(own.isPressedLook);
+        Assert.Equal(2, own.gameObject.LocalScale.X, 4);
+    }
+
+    [Fact]
+    public void The_button_under_the_mouse_is_drawn_larger_and_the_one_it_left_goes_back()
+    {
+        var host = Start();
+        var a = Button("A", -1, Vector2.Zero);
+        var b = Button("B", -1, new Vector2(5, 0));
+        host.MouseMove(Centre);
+        host.Step();
+        Assert.Same(a, GUIController.hovered);
+        Assert.Equal(2 * GUIButton.hoveredScale, a.gameObject.LocalScale.X, 4);
+        host.MouseMove(Pixel(new Vector2(5, 0)));
+        host.Step();
+        Assert.Same(b, GUIController.hovered);
+        Assert.Equal(new Vector3(2, 2, 1), a.gameObject.LocalScale);
+        Assert.Equal(2 * GUIButton.hoveredScale, b.gameObject.LocalScale.X, 4);
+        host.MouseMove(new Vector2(10, 10));
+        host.Step();
+        Assert.Null(GUIController.hovered);
+        Assert.Equal(new Vector3(2, 2, 1), b.gameObject.LocalScale);
+        Assert.Empty(_calls);
+    }
+
+    [Fact]
+    public void A_button_that_comes_up_under_a_resting_mouse_is_hovered_only_once_the_mouse_moves()
+    {
+        var host = Start();
+        var a = Button("A", -1, Vector2.Zero);
+        host.MouseMove(Centre);
+        host.Step();
+        Assert.Same(a, GUIController.hovered);
+        a.Destroy();
+        var c = Button("C", -1, Vector2.Zero);
+        host.Step();
+        Assert.Null(GUIController.hovered);
+        Assert.False(c.isHovered);
+        host.MouseMove(Centre + new Vector2(3, 0));
+        host.Step();
+        Assert.Same(c, GUIController.hovered);
+    }
+
+    [Fact]
+    public void An_unavailable_button_is_dim_and_see_through_and_comes_back_whole()
+    {
+        Start();
+        var a = Button("A", -1, Vector2.Zero);
+        var material = a.gameObject.Renderer!.Material;
+        a.isUnavailable = true;
+        Assert.Equal(GUIButton.unavailableShade, material.Color.R, 4);
+        Assert.Equal(GUIButton.unavailableAlpha, material.Color.A, 4);
+        a.isUnavailable = false;
+        Assert.Equal(Color.White, material.Color);
+        a.isUnavailable = true;
+        var o = a.gameObject;
+        a.Destroy();
+        Assert.Equal(Color.White, o.Renderer!.Material.Color);
+    }
+
+    [Fact]
     public void A_press_released_elsewhere_calls_up_but_no_click()
     {
         var host = Start();

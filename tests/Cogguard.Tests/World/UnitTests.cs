@@ -162,7 +162,8 @@ public class UnitTests
         Assert.False(u.healthBar.healthBarGreen!.Collider!.Enabled);
         Assert.Equal(new Vector2(2, 2), u.size);
         Assert.Equal(new Vector2(1, 0.1f), u.healthBar.size);
-        Assert.Equal(new Vector3(2, 0.86f, 1), u.shadow.LocalScale);
+        // The shadow goes with the picture, which is drawn larger than the size.
+        Assert.Equal(new Vector3(2 * Unit.bossDrawnScale, 0.86f * Unit.bossDrawnScale, 1), u.shadow.LocalScale);
         // Depth: shadow below the body, bars above it.
         Assert.Equal(0.9f, u.shadow.Position.Y, 4);
         Assert.Equal(1.1f, u.healthBar.healthBarRed.Position.Y, 4);

@@ -22,7 +22,7 @@ public static class AtlasPart
     static readonly string[] Packed =
     [
         "Animations/", "Textures/Towers/", "Textures/Missiles/", "Textures/HealthBars/", "Textures/Shadow",
-        "Sprites/", "UserInterface/", "Textures/Gameplay/", "Textures/UserInterface/",
+        "Sprites/", "UserInterface/", "Textures/Gameplay/", "Textures/UserInterface/", "Textures/Effects/",
     ];
 
     sealed record Entry(string Path, int W, int H, byte[] Pixels)

@@ -15,7 +15,7 @@ public static class BattleCreatures
 
     public static readonly Kind[] All =
     [
-        new("Assassin", 96, Assassin),
+        new("Assassin", 96, Fast(Assassin, 46)),
         new("StandartBearer", 96, StandartBearer),
         new("Guardsman", 96, Guardsman),
         new("Asura", 96, Asura),
@@ -24,10 +24,28 @@ public static class BattleCreatures
         new("Duergar", 96, Duergar),
         new("Duergar2", 96, Duergar2),
         new("Elephant", 128, Elephant),
-        new("Notus", 96, Notus),
+        new("Notus", 96, Fast(Notus, 40)),
     ];
 
     static SKPoint P(float x, float y) => new(x, y);
+
+    /// <summary>
+    /// The fast ones trail wind streaks behind them (to the right: creatures face left), drawn under the figure,
+    /// lengthening and shortening over the stride so they flicker as it runs.
+    /// </summary>
+    static Action<SKCanvas, float> Fast(Action<SKCanvas, float> draw, float top) => (c, t) =>
+    {
+        var streak = Steam.WithAlpha(200);
+        for (int i = 0; i < 3; i++)
+        {
+            float y = top + i * 12;
+            float u = 0.5f + 0.5f * MathF.Sin(Tau * (t + i / 3f));
+            float x0 = 62 + i * 3, len = 12 + 12 * u;
+            Line(c, Limb(x0, y, 1.6f, x0 + len, y, 0.6f), Dark(Steam, 0.35f).WithAlpha(170), 1.2f);
+            Fill(c, Limb(x0, y, 1.6f, x0 + len, y, 0.6f), streak);
+        }
+        draw(c, t);
+    };
     static float Tau => MathF.PI * 2;
 
     /// <summary>Where the ankle is at leg phase φ: on the ground moving back during stance, lifted and swung forward after.</summary>
@@ -380,6 +398,12 @@ public static class BattleCreatures
         Leg(c, hip, t + 0.5f, 18, 7, 9, 9, 6f, 5.2f, Dark(Hex(0x4A3A2C), 0.3f), Dark(Hex(0x2E2620), 0.2f), 12);
         // stout, wide body
         Part(c, Blob(30, 54 + by, 40, 42 + by, 60, 42 + by, 70, 56 + by, 66, 78 + by, 36, 80 + by, 28, 68 + by), coat);
+        // armour: a riveted plate over the chest (iron on the heavier dwarf), so they read as hard to hurt
+        var plate = pack ? Iron : Steel;
+        Part(c, Blob(34, 53 + by, 44, 46 + by, 58, 46 + by, 66, 56 + by, 63, 68 + by, 37, 69 + by), plate, 1.6f);
+        Line(c, Blob(40, 56 + by, 50, 51 + by, 60, 56 + by), Dark(plate, 0.35f), 1.1f);
+        foreach (var x in new[] { 39f, 61f })
+            Fill(c, Circle(x, 60 + by, 1.5f), Brass);
         Part(c, Rect(30, 68 + by, 38, 7, 3), Hex(0x3A2A1E), 1f);
         Part(c, Rect(44, 67 + by, 9, 9, 2), Brass, 1f);
         Leg(c, hip, t, 18, 7, 9, 9, 6.2f, 5.4f, Hex(0x4A3A2C), Hex(0x2E2620), 12);
@@ -411,6 +435,10 @@ public static class BattleCreatures
             var hand = P(42, 62 + by);
             DrawArm(c, sh, P(38, 58 + by), hand, 4.2f, coat, skin);
         }
+        // a plate over the near shoulder
+        var pauldron = pack ? Iron : Steel;
+        Part(c, Blob(38, 51 + by, 44, 45 + by, 53, 46 + by, 55, 53 + by, 47, 56 + by), pauldron, 1.2f);
+        Fill(c, Circle(47, 50 + by, 1.3f), Brass);
     }
 
     static readonly SKColor bone = Hex(0xE6DCC4);

@@ -55,6 +55,7 @@ public static class BattlePart
         }
         BattleTowers.Generate();
         BattleEffects.Generate();
+        BattleSparks.Generate();
         BattleButtons.Generate();
 
         WritePathList();
