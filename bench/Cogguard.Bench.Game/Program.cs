@@ -5,7 +5,8 @@ using Cogguard.Engine;
 
 // Headless figures of the game on its packaged content: start-up to the main menu, and the busiest battle
 // the levels make (towers on every place, the densest moment of its waves): memory there and time per step.
-// Run: dotnet run --project bench/Cogguard.Bench.Game -c Release [-- startup|battle|stress]
+// Also a whole recorded battle of each level played back with nothing drawn, and the recorder's own cost per step.
+// Run: dotnet run --project bench/Cogguard.Bench.Game -c Release [-- startup|battle|stress|replay]
 CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
 var what = args.Length > 0 ? args[0] : "all";
 var content = Path.Combine(AppContext.BaseDirectory, "content");
@@ -17,6 +18,7 @@ Log.Written += l =>
 
 if (what is "all" or "startup") GameBench.StartUp(content, errors);
 if (what is "all" or "battle") GameBench.Battles(content, errors);
+if (what is "all" or "replay") ReplayBench.Run(content, errors);
 if (what is "all" or "stress") GameBench.Stress(content, errors);
 return errors.Count == 0 ? 0 : 1;
 
@@ -303,3 +305,89 @@ internal static class GameBench
     }
 }
 
+internal static class ReplayBench
+{
+    /// <summary>The recorded battles kept under tests/, found from the working folder upwards.</summary>
+    private static string? Folder()
+    {
+        for (var dir = new DirectoryInfo(Directory.GetCurrentDirectory()); dir != null; dir = dir.Parent)
+        {
+            var f = Path.Combine(dir.FullName, "tests", "Cogguard.Tests", "Replays");
+            if (Directory.Exists(f)) return f;
+        }
+        return null;
+    }
+
+    public static void Run(string content, List<string> errors)
+    {
+        if (Folder() is not { } folder)
+        {
+            Console.WriteLine("The replay figures need tests/Cogguard.Tests/Replays (run from the working copy).");
+            return;
+        }
+        Console.WriteLine("## Whole recorded battles played back with nothing drawn (headless, Release)");
+        Console.WriteLine();
+        Console.WriteLine("| level | steps | battle time | played in | µs per step | matched |");
+        Console.WriteLine("|---|---:|---:|---:|---:|---|");
+        foreach (var file in Directory.GetFiles(folder, "level*.replay").Order(StringComparer.Ordinal))
+        {
+            var replay = Replay.Load(file);
+            var ms = new List<double>();
+            var matched = true;
+            // The first run compiles the code as it goes; the median of three later ones is the figure.
+            for (var i = 0; i < 4; i++)
+            {
+                var host = HeadlessGame.Screens(new EngineOptions { ContentRoot = content });
+                Log.Capture = false;
+                HeadlessGame.EnterReplay(host, replay, speed: 1);
+                // The rest of the battle in one frame.
+                ReplayPlayer.playbackSpeed = 1_000_000;
+                var sw = Stopwatch.StartNew();
+                host.RunUntil(() => ReplayPlayer.isOver, 60, "the replay ended");
+                if (i > 0) ms.Add(sw.Elapsed.TotalMilliseconds);
+                matched &= ReplayPlayer.firstMismatch < 0;
+            }
+            ms.Sort();
+            var steps = replay.end!.step;
+            Console.WriteLine($"| {replay.level} | {steps} | {steps * 0.02f:0} s | {ms[1]:0.0} ms | {ms[1] * 1000 / steps:0.0} | {(matched ? "yes" : "NO")} |");
+            if (!matched) errors.Add("the replay of level " + replay.level + " no longer matches");
+        }
+        Console.WriteLine();
+        Recorder(content, errors);
+    }
+
+    /// <summary>What the recorder adds to each step of a running battle (its checks and its hash once a second).</summary>
+    private static void Recorder(string content, List<string> errors)
+    {
+        var host = HeadlessGame.Screens(new EngineOptions { ContentRoot = content });
+        Log.Capture = false;
+        HeadlessGame.EnterBattle(host, 5);
+        PlayerController.money = 100_000;
+        foreach (var place in GameController.towerPlacesRed.ToList()) GameController.CreateTower(TowersSettings.startTowers[0], PlayerController.color, place);
+        GameController.isStarted = true;
+        host.Run(30);
+        const int steps = 50_000;
+        for (var i = 0; i < 1000; i++)
+        {
+            ReplayRecorder.Observe();
+            ReplayRecorder.Stepped(GameController.battleStep + 1 + i);
+        }
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var sw = Stopwatch.StartNew();
+        for (var i = 0; i < steps; i++)
+        {
+            ReplayRecorder.Observe();
+            ReplayRecorder.Stepped(GameController.battleStep + 1001 + i);
+        }
+        var us = sw.Elapsed.TotalMilliseconds * 1000 / steps;
+        var bytes = (double)(GC.GetAllocatedBytesForCurrentThread() - before) / steps;
+        Console.WriteLine("## The recorder in a running battle (level 5, a tower on every place, " + GameController.units.Count + " creatures)");
+        Console.WriteLine();
+        Console.WriteLine("| measure | value |");
+        Console.WriteLine("|---|---:|");
+        Console.WriteLine($"| time per step (its checks, and a state hash every {Replay.checkEvery} steps) | {us:0.00} µs |");
+        Console.WriteLine($"| bytes allocated per step (the list of hashes grows once in a while) | {bytes:0.0} |");
+        Console.WriteLine();
+        if (GameController.units.Count == 0) errors.Add("the recorder was measured without creatures");
+    }
+}

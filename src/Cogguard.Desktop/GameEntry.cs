@@ -15,7 +15,21 @@ public static class GameEntry
             return;
         }
         UpdateController.startUp = StartUpController.Start;
-        if (options.Battle != null || options.Endless)
+        if (options.Replay is { } file)
+        {
+            // Once the main menu is up, into the replay; a file that cannot be played is logged and the menu stays.
+            UpdateController.startUp += () => UpdateController.Timer(3.2f, () =>
+            {
+                ReplayPlayer.playbackSpeed = options.ReplaySpeed;
+                if (ReplayPlayer.Watch(file, next =>
+                    {
+                        MainMenuController.instance?.Destroy();
+                        next();
+                    }) is { } why)
+                    Log.Error("Replay " + file + " not played: " + why);
+            });
+        }
+        else if (options.Battle != null || options.Endless)
         {
             // Developer shortcut: once the main menu is up, straight into the battle; its exits lead to the level map.
             var level = options.Endless ? 4 : options.Battle!.Value;

@@ -16,6 +16,8 @@ public sealed class Options
     public float ScreenshotAfter { get; private set; } = 3f;
     public string? Script { get; private set; }
     public int? Battle { get; private set; }
+    public string? Replay { get; private set; }
+    public int ReplaySpeed { get; private set; } = 1;
     public bool Endless { get; private set; }
     public int? Stress { get; private set; }
     public float? FrameStats { get; private set; }
@@ -37,6 +39,9 @@ public sealed class Options
           --content DIR           the content folder (default: next to the program)
           --battle N              start straight into a battle of level N (developer option)
           --endless               start straight into the endless mode (developer option)
+          --replay FILE           watch a recorded battle (the replays/ folder beside the progress keeps the last
+                                  20 and each level's best win); Up and Down change its speed, Escape leaves
+          --replay-speed N        the replay's speed at the start, 1 to 8 (default 1)
           --stress N              the endless mode with a tower on every place and N creatures of every type in
                                   turn that do not die, held on the roads (developer option, for measuring)
           --frame-stats SECONDS   from this much game time on, time every frame; print the figures when quitting
@@ -79,6 +84,8 @@ public sealed class Options
                 case "--script": o.Script = Next(); break;
                 case "--battle": o.Battle = Math.Max(1, Int()); break;
                 case "--endless": o.Endless = true; break;
+                case "--replay": o.Replay = Next(); break;
+                case "--replay-speed": o.ReplaySpeed = Math.Clamp(Int(), 1, 8); break;
                 case "--stress": o.Stress = Int(); o.Endless = true; break;
                 case "--frame-stats": o.FrameStats = Float(); break;
                 case "--quit-after": o.QuitAfter = Float(); break;

@@ -27,6 +27,7 @@ public static class EngineLoop
         Resources.Reset(options.ContentRoot);
         KeyValueStore.Open(options.StoreFile);
         Rng.Seed(options.RandomSeed);
+        Rng.runSeed = options.RandomSeed;
     }
 
     public static void Attach(Behaviour b)

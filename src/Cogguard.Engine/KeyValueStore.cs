@@ -46,6 +46,18 @@ public static class KeyValueStore
         RemoveStaleTemporaries(file);
     }
 
+    /// <summary>
+    /// From now on the values live in memory only: what is set is seen, but nothing reaches the file until it is
+    /// opened again (a replay plays on the recorded skills and items without touching the player's progress).
+    /// The file that was open, to be given back to <see cref="Open"/>.
+    /// </summary>
+    public static string? KeepInMemory()
+    {
+        var file = _file;
+        _file = null;
+        return file;
+    }
+
     public static bool HasKey(string key) => _values.ContainsKey(key);
 
     public static int GetInt(string key, int defaultValue = 0)
@@ -168,7 +180,7 @@ public static class KeyValueStore
     /// Flushes a folder's entries, so a power cut after a rename cannot lose the new name. Only where the system
     /// lets a program open a folder (Linux, macOS); false elsewhere or when it fails.
     /// </summary>
-    internal static bool FlushFolder(string dir)
+    public static bool FlushFolder(string dir)
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS()) return false;
         try

@@ -93,23 +93,21 @@ public static class Application
     }
 }
 
-/// <summary>One seedable source of random numbers, so a battle can be replayed.</summary>
-public static class Rng
+/// <summary>One seedable stream of random numbers and the draws made from it.</summary>
+public sealed class RandomStream(int seed)
 {
-    private static Random _random = new(12345);
-
-    public static void Seed(int seed) => _random = new Random(seed);
+    private readonly Random _random = new(seed);
 
     /// <summary>Uniform in [0, 1], both ends included.</summary>
-    public static float value => (float)(_random.Next(0, 16_777_217) / 16_777_216.0);
+    public float value => (float)(_random.Next(0, 16_777_217) / 16_777_216.0);
 
     /// <summary>Integer in [min, max), or min when the range is empty.</summary>
-    public static int Range(int min, int max) => max <= min ? min : _random.Next(min, max);
+    public int Range(int min, int max) => max <= min ? min : _random.Next(min, max);
 
     /// <summary>Float in [min, max].</summary>
-    public static float Range(float min, float max) => min + (max - min) * value;
+    public float Range(float min, float max) => min + (max - min) * value;
 
-    public static System.Numerics.Vector2 insideUnitCircle
+    public System.Numerics.Vector2 insideUnitCircle
     {
         get
         {
@@ -121,4 +119,29 @@ public static class Rng
             }
         }
     }
+}
+
+/// <summary>One seedable source of random numbers, so a battle can be replayed.</summary>
+public static class Rng
+{
+    private static RandomStream _stream = new(12345);
+
+    /// <summary>The seed the run began with (the engine's options); the stream itself is seeded again by each battle.</summary>
+    public static int runSeed { get; set; } = 12345;
+
+    public static void Seed(int seed)
+    {
+        _stream = new RandomStream(seed);
+    }
+
+    /// <summary>Uniform in [0, 1], both ends included.</summary>
+    public static float value => _stream.value;
+
+    /// <summary>Integer in [min, max), or min when the range is empty.</summary>
+    public static int Range(int min, int max) => _stream.Range(min, max);
+
+    /// <summary>Float in [min, max].</summary>
+    public static float Range(float min, float max) => _stream.Range(min, max);
+
+    public static System.Numerics.Vector2 insideUnitCircle => _stream.insideUnitCircle;
 }

@@ -368,5 +368,32 @@ else
   fail "the second start opened no window"
 fi
 
+# ---- A third start that watches the won battle again -------------------------------------------------------------
+replay=$(ls "$(dirname "$progress")"/replays/*-level01-won.replay 2>/dev/null | head -n 1)
+if [ -z "$replay" ]; then
+  fail "no replay of the won level 1 in $(dirname "$progress")/replays ($(ls "$(dirname "$progress")"/replays 2>/dev/null | tr '\n' ' '))"
+else
+  ok "the won battle was recorded ($(basename "$replay"), $(wc -c <"$replay") bytes)"
+  start_game --replay "$replay" --replay-speed 8
+  if [ -n "$win" ]; then
+    # The window opens where the last run left it: back to the size and place the pixel checks are written for.
+    sleep 1; xdotool windowsize "$win" 1280 720; sleep 0.5; xdotool windowmove "$win" 0 0; sleep 1; geometry
+    # At x8 the battle of about three minutes plays in about half a minute, then the level map comes back.
+    for _ in $(seq 120); do grep -q "Replay: the battle ended as recorded\|This replay no longer matches" "$out/game.log" && break; alive || break; sleep 0.5; done
+    snap 31-replay-end
+    if grep -q "Replay: the battle ended as recorded" "$out/game.log"; then ok "the replay of level 1, watched at x8 in the window, ended as recorded"
+    else fail "the replay of level 1 did not end as recorded: $(grep -m 1 'replay\|Replay' "$out/game.log")"; fi
+    shown 32-level-map-after-replay 30 "after the replay the level map is back" "${MAP[@]}" "135,395=50,152,63"
+    [ "$(stored 1_stars)" = "$stars" ] && ok "watching the replay stored nothing" || fail "after the replay 1_stars='$(stored 1_stars)'"
+    key Escape
+    shown 33-main-menu-after-replay 30 "Escape on the level map goes back to the main menu" "${MAIN[@]}"
+    key Escape; sleep 0.3; key Return
+    for _ in $(seq 50); do alive || break; sleep 0.2; done
+    if alive; then fail "Escape on the main menu did not quit after the replay"; else wait "$game_pid"; game_pid=""; fi
+  else
+    fail "the replay start opened no window"
+  fi
+fi
+
 echo "e2e: wall time $(( $(date +%s) - started )) s (battle won after ${battle_time} s)${E2E_SHOTS:+; screenshots in $shots}"
 exit 0

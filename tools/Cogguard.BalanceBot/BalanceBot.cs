@@ -34,9 +34,9 @@ public sealed record Strategy(string Name, Plan Plan, bool AllSkills = false, st
         [Nothing, Naive, Beginner, Greedy, GreedySkills, .. Families.Select(OnlyFamily)];
 }
 
-/// <summary>The end of one battle: stars (0 for a loss), life left and the lowest it fell to, what was built, errors logged.</summary>
+/// <summary>The end of one battle: stars (0 for a loss), life left and the lowest it fell to, what was built, errors logged, and its recording (null when it did not end).</summary>
 public sealed record BattleResult(int Level, Strategy Strategy, int Stars, int Life, int LowestLife, float Seconds, IReadOnlyCollection<string> Built, string Errors,
-    int WavesSurvived = 0, int Earned = 0, int Unspent = 0)
+    int WavesSurvived = 0, int Earned = 0, int Unspent = 0, Replay? Replay = null)
 {
     public bool Won => Stars > 0;
 
@@ -103,7 +103,7 @@ public static class BalanceRunner
         var outcome = BattleOutcome.current;
         var waves = battle.isEnded ? outcome?.endlessScore ?? 0 : 0;
         return new BattleResult(level, strategy, stars, life, lowest, seconds, bot.built, Errors(), waves,
-            StartMoney + (outcome?.goldEarned ?? 0), PlayerController.money);
+            StartMoney + (outcome?.goldEarned ?? 0), PlayerController.money, battle.isEnded ? ReplayRecorder.last : null);
     }
 
     public static string Errors() => string.Join("\n", Log.Captured

@@ -1,11 +1,14 @@
 using System.Globalization;
 using System.Diagnostics;
+using Cogguard;
 using Cogguard.BalanceBot;
 
 // Plays every level with every model player and prints the stars table (0 = a loss).
 // Arguments: optional level numbers (default 1-9), "-s text" for the strategies whose name contains it,
-// "--seed n" for another random seed.
-var levels = args.TakeWhile(a => a != "--seed").Where(a => int.TryParse(a, out _)).Select(int.Parse).DefaultIfEmpty().ToList();
+// "--seed n" for another random seed, "--record DIR" to write each battle's replay there as well (one per level: the last
+// strategy played wins; the recorded battles under tests/ are made with: --record tests/Cogguard.Tests/Replays -s greedy+skills).
+var record = args.SkipWhile(a => a != "--record").Skip(1).FirstOrDefault();
+var levels = args.TakeWhile(a => a != "--seed" && a != "--record").Where(a => int.TryParse(a, out _)).Select(int.Parse).DefaultIfEmpty().ToList();
 if (levels is [0]) levels = Enumerable.Range(1, 9).ToList();
 var only = args.SkipWhile(a => a != "-s").Skip(1).FirstOrDefault();
 var seed = int.Parse(args.SkipWhile(a => a != "--seed").Skip(1).FirstOrDefault() ?? BalanceRunner.Seed.ToString(CultureInfo.InvariantCulture), CultureInfo.InvariantCulture);
@@ -27,6 +30,13 @@ foreach (var s in strategies)
         results.Add(r);
         Console.Error.WriteLine($"{s.Name,-16} level {level}: {r.Stars} stars, life {r.Life} (lowest {r.LowestLife}), {r.Seconds:0} s, unspent {r.Unspent} of {r.Earned} gold ({r.UnspentShare:P0}), built {string.Join(",", r.Built)}");
         if (r.Errors.Length > 0) Console.Error.WriteLine("  errors: " + r.Errors);
+        if (record != null && r.Replay != null)
+        {
+            Directory.CreateDirectory(record);
+            var file = Path.Combine(record, $"level{level}.replay");
+            ReplayRecorder.WriteAtomically(file, r.Replay.ToText());
+            Console.Error.WriteLine("  recorded " + file);
+        }
     }
 Console.WriteLine(BalanceTable.Markdown(results, levels, strategies));
 Console.WriteLine("Gold left unspent at the end, per cent of the start money and the kills' gold:");

@@ -147,6 +147,7 @@ public sealed partial class GameController
         // A ring opened on a tower that an upgrade has replaced since sells nothing: that tower is gone.
         if (towers.Contains(tower))
         {
+            ReplayRecorder.Add(ReplayAction.Sell, x: tower.towerPlacePosition.X, z: tower.towerPlacePosition.Z);
             Sfx.Play(SfxKind.Sell);
             var paid = TowersSettings.GetPrice(tower.type) / 2;
             PlayerController.money += paid;
@@ -165,6 +166,7 @@ public sealed partial class GameController
         Sfx.Play(PlayerController.money >= price ? SfxKind.Upgrade : SfxKind.Refused);
         if (PlayerController.money >= price)
         {
+            ReplayRecorder.Add(ReplayAction.Upgrade, type, tower.towerPlacePosition.X, tower.towerPlacePosition.Z);
             BuildAnimation(MapPosition(body), body.Position.Y + 0.1f);
             BattleClock.Timer(0.9f, () =>
             {
@@ -312,6 +314,7 @@ public sealed partial class GameController
         if (!places.Contains(towerPlace)) return false;
         if (isPlayer)
         {
+            ReplayRecorder.Add(ReplayAction.Build, type, towerPlace.Position.X, towerPlace.Position.Z);
             PlayerController.money -= price;
             AchievementCounter.TowerBought(price);
         }

@@ -30,6 +30,8 @@ public sealed partial class GameController
                 if (startButton == b) startButton = null;
                 isStarted = true;
             }, null, null, null) { isCentredX = true };
+        replayText = ReplayPlayer.isWatching ? HudText(150) : null;
+        if (replayText != null) replayText.left = GUIController.GUIBackgroundWidth / 2;
 
         _ = new OptionsController(
             () => battle?.OnLost(),

@@ -69,6 +69,7 @@ public sealed partial class GameController
     {
         Sfx.Play(Settings.GetItemCount(item) > 0 ? ItemSound(item) : SfxKind.Refused);
         if (!Settings.AddItemCount(item, -1)) return false;
+        ReplayRecorder.Add(ReplayAction.Item, item);
         Log.Info(logName);
         return true;
     }
@@ -165,6 +166,7 @@ public sealed partial class GameController
             ShowNotice("LabelTapTheRoad", position + new Vector2(0, 0.8f));
             return;
         }
+        ReplayRecorder.Add(ReplayAction.Bomb, x: position.X, z: position.Y);
         _ = new Bomb(spot);
         Log.Info("Bomb laid on the road");
         Sfx.Play(SfxKind.BombSet);

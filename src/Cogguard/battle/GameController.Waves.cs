@@ -42,6 +42,7 @@ public sealed partial class GameController
         if (!canCallWave) return false;
         var saved = PlayerController.wavesController!.CallNextWave();
         if (saved <= 0) return false;
+        ReplayRecorder.Add(ReplayAction.CallWave);
         var bonus = callBonus(saved);
         PlayerController.money += bonus;
         Log.Info("Wave called " + saved.ToString("0.##", CultureInfo.InvariantCulture) + " s early: +" + bonus.ToString(CultureInfo.InvariantCulture) + " gold");

@@ -32,6 +32,11 @@ public sealed partial class GameController
     public static GUIImageAlpha? damageImage;
     /// <summary>Camera shake time; nothing sets it yet, the step only runs it down.</summary>
     public static float timeSkillFreezing;
+    /// <summary>The battle's fixed steps run since its set-up, before and after the start, paused or not: a replay's clock.</summary>
+    public static int battleStep;
+    /// <summary>The player's kills in this battle.</summary>
+    public static int battleKills;
+    public static GUIText? replayText;
     // The player's kills since the last store write: one write per step, not one per kill (each is a durable save).
     private static int pendingKills, pendingBossKills, pendingKillGold;
 
@@ -64,6 +69,8 @@ public sealed partial class GameController
             skillUsed = -1;
             timeSkillFreezing = 0;
             pendingKills = pendingBossKills = pendingKillGold = 0;
+            battleStep = battleKills = 0;
+            replayText = null;
             ForgetInterface();
             ForgetWaveDisplay();
             ForgetHover();
@@ -74,6 +81,7 @@ public sealed partial class GameController
     public static void CountKill(bool isBoss, int gold)
     {
         pendingKills += 1;
+        battleKills += 1;
         BattleOutcome.Killed();
         if (isBoss) pendingBossKills += 1;
         pendingKillGold += Math.Max(0, gold);
@@ -144,6 +152,10 @@ public sealed partial class GameController
 
     public void Create()
     {
+        // A replay's set-up first: its store holds the recorded skills and items the battle reads from here on.
+        var seed = ReplayPlayer.SetUp();
+        Rng.Seed(seed);
+        battleStep = battleKills = 0;
         ScreenLife.PlayTheme(Settings.levelType == Settings.LevelType.Endless ? "EndlessTheme" : "GameplayTheme");
         inventoryButtons = [];
         inventoryItems = Settings.GetItems();
@@ -181,6 +193,8 @@ public sealed partial class GameController
         isPaused = false;
         isStarted = false;
         BattleClock.Reset();
+        if (ReplayPlayer.playing == null) ReplayRecorder.Begin(LevelController.level, Settings.levelType, seed);
+        else ReplayRecorder.Stop();
         Tutorial.StartIfDue();
     }
 
@@ -190,6 +204,40 @@ public sealed partial class GameController
     }
 
     public void FixedUpdate(float deltaTime)
+    {
+        // A replay plays once the curtain is open: it is watched from its first step, and a retried battle does
+        // not run on under the curtain once it is the player's.
+        if (ReplayPlayer.playing != null && !CanLeave()) return;
+        // A retry runs the recording to the start of its wave at once: nothing is drawn in between.
+        if (ReplayPlayer.playing != null && ReplayPlayer.handOverWave > 0)
+        {
+            for (var guard = 0; ReplayPlayer.handOverWave > 0 && ReplayPlayer.playing != null && !isEnded && guard < 1_000_000; guard++)
+                Tick(deltaTime);
+            return;
+        }
+        // The speed is more steps of the same length; a pause is one tick that only counts. A watched replay
+        // runs at the viewer's speed, and through a recorded pause at once.
+        var ticks = ReplayPlayer.isWatching ? (isPaused ? 64 : ReplayPlayer.playbackSpeed) : isPaused ? 1 : BattleClock.speed;
+        for (var i = 0; i < ticks; i++)
+        {
+            if (ReplayPlayer.isWatching && ReplayPlayer.isOver) break;
+            Tick(deltaTime);
+        }
+        if (ticks > 1) ShowLifeAndMoney();
+    }
+
+    /// <summary>One tick of the battle: the inputs that reached it, then one battle step (or a paused one); a replay's clock.</summary>
+    private void Tick(float deltaTime)
+    {
+        ReplayPlayer.Feed(this);
+        ReplayRecorder.Observe();
+        RunTick(deltaTime);
+        battleStep += 1;
+        ReplayRecorder.Stepped(battleStep);
+        ReplayPlayer.Stepped(this);
+    }
+
+    private void RunTick(float deltaTime)
     {
         // Kills made outside the step (lightning runs per frame) are not held back by a paused or ended battle.
         FlushKills();
@@ -202,19 +250,13 @@ public sealed partial class GameController
             OnLost();
             return;
         }
-        // The speed is more steps of the same length; the loss is seen by the next engine step, as at x1.
-        var steps = BattleClock.stepsPerFixedStep;
         // Double damage runs down whatever the pause, on battle time while the battle runs.
-        if (steps == 0 && timeDoubleDamage > 0) timeDoubleDamage -= deltaTime;
-        for (var n = 0; n < steps && PlayerController.health > 0; n++)
-        {
-            if (timeDoubleDamage > 0) timeDoubleDamage -= deltaTime;
-            // The running world steps the battle timers; before the start they run alone (a build stands).
-            if (isStarted) BattleStep(deltaTime);
-            else BattleClock.Step(deltaTime);
-            AnimationController.Update(deltaTime);
-        }
-        if (steps > 1) ShowLifeAndMoney();
+        if (timeDoubleDamage > 0) timeDoubleDamage -= deltaTime;
+        if (isPaused) return;
+        // The running world steps the battle timers; before the start they run alone (a build stands).
+        if (isStarted) BattleStep(deltaTime);
+        else BattleClock.Step(deltaTime);
+        AnimationController.Update(deltaTime);
     }
 
     // Rewritten only on a change: a new text every step is the step's only garbage. A drop flashes the counter.
@@ -239,7 +281,7 @@ public sealed partial class GameController
         if (timeSkillFreezing > 0)
         {
             timeSkillFreezing -= deltaTime;
-            CameraController.cameraPosition += new Vector2((Rng.value - 0.5f) / 2, (Rng.value - 0.5f) / 2);
+            CameraController.cameraPosition += new Vector2((Looks.value - 0.5f) / 2, (Looks.value - 0.5f) / 2);
         }
         if (skill1Cooldown > 0) skill1Cooldown -= deltaTime;
         if (skill2Cooldown > 0) skill2Cooldown -= deltaTime;
@@ -252,15 +294,24 @@ public sealed partial class GameController
     public void Update(float deltaTime)
     {
         UpdateInfo();
-        // Before the start button's own key: the Space that starts the waves must not also pause them.
-        ReadSpeedKeys();
-        // An armed bomb takes Escape first (it goes back unlaid); then the back key asks to leave.
-        if (isBombArmed) UpdateArmedBomb();
-        else if (ScreenLife.BackPressed()) AskToLeave(() => ScenePassageController.instance?.LoadScene<SelectLevelController>(Leave));
+        if (ReplayPlayer.isWatching)
+        {
+            // A watched replay has nothing to lose: the back key leaves at once, and the battle's keys do nothing.
+            if (ScreenLife.BackPressed()) ScenePassageController.instance?.LoadScene<SelectLevelController>(Leave);
+            WatchUpdate();
+        }
         else
         {
-            UpdateArmedBomb();
-            ReadKeys();
+            // Before the start button's own key: the Space that starts the waves must not also pause them.
+            ReadSpeedKeys();
+            // An armed bomb takes Escape first (it goes back unlaid); then the back key asks to leave.
+            if (isBombArmed) UpdateArmedBomb();
+            else if (ScreenLife.BackPressed()) AskToLeave(() => ScenePassageController.instance?.LoadScene<SelectLevelController>(Leave));
+            else
+            {
+                UpdateArmedBomb();
+                ReadKeys();
+            }
         }
         UpdateWaveDisplay();
         UpdateHover(deltaTime);
@@ -275,7 +326,8 @@ public sealed partial class GameController
             BossBanner.Update(deltaTime);
         }
         OptionsController.instance?.Update(deltaTime);
-        if (!ForbidController.IsForbidden("GameControllerClick"))
+        // A watched replay takes none of the player's taps: only the back key.
+        if (!ForbidController.IsForbidden("GameControllerClick") && !ReplayPlayer.isWatching)
         {
             SlideController.frictionDelta = CameraController.widthInMeters / Screen.Width;
             SlideController.instance?.Update(deltaTime);
@@ -300,11 +352,13 @@ public sealed partial class GameController
         // The schedule asks every step until the battle is taken down: the unlocked level is written once.
         if (Settings.level < LevelController.level + 1) Settings.level = LevelController.level + 1;
         if (isEnded || !CanLeave()) return;
-        isEnded = true;
-        Sfx.Play(SfxKind.Victory);
         // Five for a battle without losses, one less per life point lost, at least one; every life point healed
         // above the start (the "UnitLife" skill, the "Heal" item) earns one more.
         var stars = Math.Max(1, PlayerController.health - startLife + 5);
+        if (EndReplay(ReplayEnd.Won, stars)) return;
+        isEnded = true;
+        ReplayRecorder.Finish(ReplayEnd.Won, stars);
+        Sfx.Play(SfxKind.Victory);
         BattleOutcome.current?.End(true, stars, PlayerController.health, PlayerController.wavesController);
         Settings.SetStars(LevelController.level, stars);
         ShowBanner(true);
@@ -314,7 +368,10 @@ public sealed partial class GameController
     public void OnLost()
     {
         if (isEnded || !CanLeave()) return;
+        if (EndReplay(ReplayEnd.Lost, 0)) return;
         isEnded = true;
+        // The exit of the options panel gives a battle up that still had life: the player left it.
+        ReplayRecorder.Finish(PlayerController.health > 0 ? ReplayEnd.Left : ReplayEnd.Lost, 0);
         Sfx.Play(SfxKind.Defeat);
         BattleOutcome.current?.End(false, 0, PlayerController.health, PlayerController.wavesController);
         ShowBanner(false);
@@ -355,6 +412,9 @@ public sealed partial class GameController
     public void Destroy()
     {
         FlushKills();
+        // A battle left before it was decided is recorded as left; a replay gives the progress back.
+        ReplayRecorder.Finish(ReplayEnd.Left, 0);
+        ReplayPlayer.Stop();
         Tutorial.instance?.Forget();
         if (instance == this) instance = null;
         AnimationController.Destroy();

@@ -72,18 +72,48 @@ public static class HeadlessGame
     /// </summary>
     public static GameController EnterBattle(HeadlessHost host, int level, Settings.LevelType type = Settings.LevelType.Normal)
     {
+        return IntoBattle(host, "level " + level, () =>
+        {
+            LevelController.level = level;
+            Settings.levelType = type;
+        });
+    }
+
+    /// <summary>Waits for a passage under way (it would ignore a new one), sets the battle up, passes into it.</summary>
+    private static GameController IntoBattle(HeadlessHost host, string what, Action setUp)
+    {
         var passage = ScenePassageController.instance ?? throw new InvalidOperationException("no scene passage: start the game with Screens or StartUp");
-        // A passage under way ignores a new one.
         host.RunUntil(() => !passage.isRunning, PassageSeconds, "the passage before the battle ended");
-        LevelController.level = level;
-        Settings.levelType = type;
+        setUp();
         passage.LoadScene<GameController>(next =>
         {
             MainMenuController.instance?.Destroy();
             next();
         });
         FinishPassage(host);
-        return GameController.instance ?? throw new InvalidOperationException($"level {level}: no battle was built" + LoggedErrors());
+        return GameController.instance ?? throw new InvalidOperationException($"{what}: no battle was built" + LoggedErrors());
+    }
+
+    /// <summary>
+    /// Enters a replay's battle through the scene passage (watched at <paramref name="speed"/>, or retried from
+    /// <paramref name="wave"/>) and runs until the curtain has opened; a refused replay throws with its reason.
+    /// </summary>
+    public static GameController EnterReplay(HeadlessHost host, Replay replay, int speed = 8, int wave = 0, bool evenIfForeign = false)
+    {
+        return IntoBattle(host, "the replay of level " + replay.level, () =>
+        {
+            if (ReplayPlayer.Prepare(replay, wave, evenIfForeign) is { } why) throw new InvalidOperationException(why);
+            ReplayPlayer.playbackSpeed = speed;
+        });
+    }
+
+    /// <summary>Watches a whole replay in big frames; true when it ended as recorded (else see <see cref="ReplayPlayer.firstMismatch"/>).</summary>
+    public static bool WatchReplay(HeadlessHost host, Replay replay, int speed = 8, bool evenIfForeign = false)
+    {
+        EnterReplay(host, replay, speed, 0, evenIfForeign);
+        var seconds = (replay.end?.step ?? 0) * Time.fixedDeltaTime / speed + 60;
+        host.RunUntil(() => ReplayPlayer.isOver, seconds, "the replay of level " + replay.level + " ended");
+        return ReplayPlayer.firstMismatch < 0;
     }
 
     /// <summary>The first errors logged so far, one a line, for a failure's message.</summary>

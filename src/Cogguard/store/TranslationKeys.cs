@@ -34,6 +34,9 @@ public static class TranslationKeys
     /// <summary>The questions the back key asks and their answers.</summary>
     public static readonly string[] Questions = [QuestionDialog.quitKey, QuestionDialog.leaveBattleKey, QuestionDialog.yesKey, QuestionDialog.noKey, KeyHelp.titleKey, KeyHelp.textKey];
 
+    /// <summary>The watched replay's display; "{0}" stands for the wave, the speed or the step.</summary>
+    public static readonly string[] Replays = [ReplayPlayer.waveKey, ReplayPlayer.speedKey, ReplayPlayer.mismatchKey];
+
     public const string BannerVictory = "BannerVictory";
     public const string BannerDefeat = "BannerDefeat";
     public const string ResultLevel = "ResultLevel";
@@ -83,6 +86,7 @@ public static class TranslationKeys
         var keys = new List<string> { Fallback };
         keys.AddRange(Labels);
         keys.AddRange(Questions);
+        keys.AddRange(Replays);
         keys.AddRange(Results);
         keys.AddRange(Tutorial);
         foreach (var branch in Settings.GetSkills())
