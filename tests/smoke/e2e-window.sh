@@ -213,7 +213,7 @@ battle_time=$(( $(date +%s) - started ))
 sleep 4 # the curtain opens on the card and its stars fill one by one
 shown 06-results-card 10 "after the win the results card is up over the level map" "${CARD[@]}"
 [ "$(stored isTutorial)" = 0 ] && ok "the help ran to its end and its flag is cleared" || fail "isTutorial is '$(stored isTutorial)' after level 1"
-click 867 582 # Close, the third button after a win (Next level, Retry, Close)
+click 895 582 # Close, the fourth button after a win (Next level, Retry, Watch, Close)
 shown 06-level-map-won 10 "after the win the level map shows level 1 won and level 2 open" \
   "${MAP[@]}" "135,395=50,152,63" "362,385=90,166,218" "100,365=239,185,42"
 stars=$(stored 1_stars)

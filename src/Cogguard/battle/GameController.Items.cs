@@ -17,6 +17,12 @@ public sealed partial class GameController
         if (string.Equals(name, lastItem, StringComparison.Ordinal) && now - lastItemTime < itemTapGuard) return;
         lastItem = name;
         lastItemTime = now;
+        UseItem(name);
+    }
+
+    /// <summary>The item's own action, without the double-tap guard: a replay gives each recorded use as it came.</summary>
+    internal static void UseItem(string name)
+    {
         switch (name)
         {
             // The bomb's button again while it is armed takes it back.
@@ -62,6 +68,8 @@ public sealed partial class GameController
         isUsingSkill = false;
         skillUsed = -1;
         Settings.AddItemCount("Bomb", 1);
+        // Recorded as the item again, which is what takes an armed bomb back in a replay.
+        ReplayRecorder.Add(ReplayAction.Item, "Bomb");
     }
 
     /// <summary>Takes one item from the stock; false (and nothing happens) when there is none.</summary>
@@ -94,11 +102,7 @@ public sealed partial class GameController
         isUsingSkill = true;
         skillUsed = 3;
         // The back key disarms the bomb and gives it back.
-        BackKey.Join("ArmedItem", () => isUsingSkill && skillUsed == 3, () =>
-        {
-            isUsingSkill = false;
-            Settings.AddItemCount("Bomb", 1);
-        });
+        BackKey.Join("ArmedItem", () => isBombArmed, CancelArmedBomb);
     }
 
     public static void SkillGold()

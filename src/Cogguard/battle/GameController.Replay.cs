@@ -34,7 +34,7 @@ public sealed partial class GameController
                 if (FindTower(input.x, input.z) is { } sold) SellTower(sold);
                 else Missed(input);
                 break;
-            case ReplayAction.Item: UseInventoryItem(input.name); break;
+            case ReplayAction.Item: UseItem(input.name); break;
             case ReplayAction.CallWave: CallNextWave(); break;
             case ReplayAction.Bomb: ActivateSkillBomb(new Vector2(input.x, input.z)); break;
         }

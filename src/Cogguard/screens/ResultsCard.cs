@@ -78,6 +78,7 @@ public sealed class ResultsCard
         if (result.won && result.type == Settings.LevelType.Normal && result.level < SelectLevelController.maxLevel)
             AddButton(TranslationKeys.ResultNext, () => ToBattle(result.level + 1, Settings.LevelType.Normal));
         AddButton(TranslationKeys.ResultRetry, () => ToBattle(result.level, result.type));
+        AddReplayButtons();
         AddButton(TranslationKeys.ResultClose, Close);
 
         Place();
@@ -124,6 +125,43 @@ public sealed class ResultsCard
         buttons.Add((button, label));
         LayOutButtons();
         return button;
+    }
+
+    /// <summary>
+    /// The battle just played, when it was recorded: Watch plays it back, and after a loss "From wave N" replays
+    /// it to the start of the wave it was lost in and hands it over (from wave 1 that is Retry).
+    /// </summary>
+    private void AddReplayButtons()
+    {
+        if (ReplayRecorder.last is not { end: not null } replay || replay.level != result.level || replay.levelType != result.type) return;
+        var waves = replay.RetryWaves();
+        if (waves.Count > 1)
+        {
+            var wave = waves[^1];
+            AddButton(TranslationKeys.ResultFromWave, () => Replay(replay, wave));
+            var label = buttons[^1].Label;
+            label.isTranslatable = false;
+            label.translatingText = Settings.GetText(TranslationKeys.ResultFromWave).Replace("{0}", SelectLevelController.Dec(wave), StringComparison.Ordinal);
+            LayOutButtons();
+        }
+        AddButton(TranslationKeys.ResultWatch, () => Replay(replay, 0));
+    }
+
+    /// <summary>Leaves the map for the recorded battle (watched, or retried from a wave); the card closes once the passage is taken on.</summary>
+    private void Replay(Replay replay, int wave)
+    {
+        if (SelectLevelController.instance is not { isLeaving: false } map) return;
+        if (ReplayPlayer.Enter(replay, wave, next =>
+            {
+                map.Destroy();
+                next();
+            }) is { } why)
+        {
+            Log.Warning("Replay: " + why);
+            return;
+        }
+        map.isLeaving = true;
+        Close();
     }
 
     private void LayOutButtons()

@@ -54,6 +54,8 @@ public static class TranslationKeys
     public const string ResultNext = "ResultNext";
     public const string ResultRetry = "ResultRetry";
     public const string ResultClose = "ResultClose";
+    public const string ResultWatch = "ResultWatch";
+    public const string ResultFromWave = "ResultFromWave";
     public const string NoticeDiamonds = "NoticeDiamonds";
     public const string ResultWavesSurvived = "ResultWavesSurvived";
     public const string ResultBestWaves = "ResultBestWaves";
@@ -62,7 +64,7 @@ public static class TranslationKeys
     /// <summary>The end banner, the results card, the achievement notice and the endless mode's best.</summary>
     public static readonly string[] Results =
         [BannerVictory, BannerDefeat, ResultLevel, ResultEndless, ResultThisBattle, ResultBest, ResultLife, ResultGold, ResultKills, ResultWave, ResultOf,
-         ResultAchievements, ResultNoAchievements, ResultMore, ResultNext, ResultRetry, ResultClose, NoticeDiamonds,
+         ResultAchievements, ResultNoAchievements, ResultMore, ResultNext, ResultRetry, ResultClose, ResultWatch, ResultFromWave, NoticeDiamonds,
          ResultWavesSurvived, ResultBestWaves, ResultNewBest];
 
     public const string TutorialSkip = "TutorialSkip";

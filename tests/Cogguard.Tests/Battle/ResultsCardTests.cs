@@ -42,7 +42,7 @@ public class ResultsCardTests : IDisposable
         Assert.Equal((1, 3, 21, 5, 1), (r.stars, r.best, r.lifeLeft, r.goldEarned, r.kills));
         Assert.Equal(["Life left: 21", "Gold earned: 5", "Creatures killed: 1"], card.figures);
         Assert.Equal([("KillEnemies10", 97)], r.achievements);
-        Assert.Equal([TranslationKeys.ResultNext, TranslationKeys.ResultRetry, TranslationKeys.ResultClose], Labels(card));
+        Assert.Equal([TranslationKeys.ResultNext, TranslationKeys.ResultRetry, TranslationKeys.ResultWatch, TranslationKeys.ResultClose], Labels(card));
 
         // The stars fill one by one, and only as many as were earned.
         host.Run(ResultsCard.starDelay + 2 * ResultsCard.starStep);
@@ -77,7 +77,7 @@ public class ResultsCardTests : IDisposable
         Assert.Equal((0, 0, 0, 0, 2, 2), (r.stars, r.lifeLeft, r.goldEarned, r.kills, r.waveReached, r.waveCount));
         Assert.Equal("Wave reached: 2 of 2", card.figures[^1]);
         Assert.Empty(r.achievements);
-        Assert.Equal([TranslationKeys.ResultRetry, TranslationKeys.ResultClose], Labels(card));
+        Assert.Equal([TranslationKeys.ResultRetry, "FROM WAVE 2", TranslationKeys.ResultWatch, TranslationKeys.ResultClose], Labels(card));
         host.Run(2);
         Assert.Equal(0, card.starsShown);
 
@@ -85,6 +85,39 @@ public class ResultsCardTests : IDisposable
         Assert.Null(ResultsCard.instance);
         host.RunUntil(() => GameController.instance != null, 5, "the battle again");
         Assert.Equal(1, LevelController.level);
+        Assert.True(BattleDriver.Errors().Length == 0, BattleDriver.Errors());
+    }
+
+    [Theory]
+    [InlineData(1)] // From wave 2: replayed to that wave's start, then the player's
+    [InlineData(2)] // Watch: played back, Escape leaves for the map
+    public void The_lost_battles_card_watches_it_or_hands_it_over_from_the_wave_it_was_lost_in(int button)
+    {
+        _fixture.Waves = "x|Grunt|1|0|1|1|-1|1|5|0|0|Grunt|1|0|1|1";
+        var host = BattleDriver.Host(_fixture.Write());
+        BattleDriver.Battle(host);
+        BattleDriver.Start(host);
+        PlayerController.health = 4;
+        var card = WaitForCard(host);
+
+        card.buttons[button].Button.Click();
+        Assert.Null(ResultsCard.instance);
+        host.RunUntil(() => GameController.instance != null, 5, "the recorded battle");
+        if (button == 1)
+        {
+            host.RunUntil(() => ReplayPlayer.playing == null, 30, "the battle handed over");
+            Assert.Equal(2, PlayerController.wavesController!.waveNumber);
+            Assert.False(ReplayPlayer.isWatching);
+        }
+        else
+        {
+            // (The test's own cut of the life points is no input, so this playback would not end as the battle did.)
+            Assert.True(ReplayPlayer.isWatching);
+            BattleDriver.FinishPassage(host);
+            host.PressKey(Key.Escape);
+            host.RunUntil(() => SelectLevelController.instance != null && GameController.instance == null, 10, "the map after leaving the replay");
+            Assert.Null(ReplayPlayer.playing);
+        }
         Assert.True(BattleDriver.Errors().Length == 0, BattleDriver.Errors());
     }
 
@@ -137,7 +170,7 @@ public class ResultsCardTests : IDisposable
         Assert.Equal(3, Settings.endlessBest);
         Assert.Equal(diamonds + 6, Settings.diamonds);
         Assert.Equal("Wave reached: 4", card.figures[^1]);
-        Assert.Equal([TranslationKeys.ResultRetry, TranslationKeys.ResultClose], Labels(card));
+        Assert.Equal([TranslationKeys.ResultRetry, "FROM WAVE 4", TranslationKeys.ResultWatch, TranslationKeys.ResultClose], Labels(card));
 
         card.Close();
         SelectLevelController.instance!.Destroy();

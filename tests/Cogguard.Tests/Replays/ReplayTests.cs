@@ -83,6 +83,35 @@ public class ReplayTests
     }
 
     [Fact]
+    public void Items_used_a_second_apart_and_a_cancelled_bomb_play_back_the_same_at_x8()
+    {
+        var host = Host();
+        KeyValueStore.SetInt("FreezingCount", 2);
+        KeyValueStore.SetInt("BombCount", 1);
+        var battle = HeadlessGame.EnterBattle(host, 2);
+        GameController.isStarted = true;
+        host.Run(8);
+        // At x8 these uses fall within the double-tap guard's half second of game time: a replay must not guard them.
+        GameController.UseInventoryItem("Freezing");
+        host.Run(1);
+        GameController.UseInventoryItem("Freezing");
+        host.Run(1);
+        GameController.UseInventoryItem("Bomb");
+        host.Run(1);
+        GameController.UseInventoryItem("Bomb"); // taken back: the stock is 1 again
+        host.Run(1);
+        GameController.UseInventoryItem("Bomb");
+        var road = GameController.RoadBlue[0][GameController.RoadBlue[0].Count / 3]; // the creatures' road
+        GameController.ActivateSkillBomb(new System.Numerics.Vector2(road.X, road.Y));
+        Assert.Equal(0, Settings.GetItemCount("Bomb"));
+        host.Run(10);
+        battle.OnLost();
+        var replay = ReplayRecorder.last!;
+        Assert.Contains(replay.inputs, i => i.action == ReplayAction.Bomb);
+        Assert.True(HeadlessGame.WatchReplay(Host(), replay, 8), "first differs at step " + ReplayPlayer.firstMismatch);
+    }
+
+    [Fact]
     public void The_text_of_a_replay_reads_back_to_the_same_text()
     {
         var text = Record(3).ToText();
