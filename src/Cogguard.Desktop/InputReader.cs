@@ -68,6 +68,7 @@ public sealed class InputReader
         if (Pressed(KeyboardKey.U)) _frame.KeysDown.Add(Key.U);
         if (Pressed(KeyboardKey.Delete)) _frame.KeysDown.Add(Key.Delete);
         if (Pressed(KeyboardKey.F)) _frame.KeysDown.Add(Key.F);
+        if (Pressed(KeyboardKey.N)) _frame.KeysDown.Add(Key.N);
         float Axis(KeyboardKey neg1, KeyboardKey neg2, KeyboardKey pos1, KeyboardKey pos2) =>
             (Raylib.IsKeyDown(pos1) || Raylib.IsKeyDown(pos2) ? 1f : 0f) - (Raylib.IsKeyDown(neg1) || Raylib.IsKeyDown(neg2) ? 1f : 0f);
         _frame.Axes["Horizontal"] = Axis(KeyboardKey.Left, KeyboardKey.A, KeyboardKey.Right, KeyboardKey.D);

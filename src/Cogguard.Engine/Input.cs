@@ -9,7 +9,7 @@ public readonly record struct Touch(int FingerId, Vector2 Position, Vector2 Delt
 /// <summary>The pointer's look the game asks for; the host shows it.</summary>
 public enum Cursor { Default, Hand }
 
-public enum Key { Escape, Enter, Space, F11, LeftAlt, Up, Down, Left, Right, W, A, S, D, Backspace, F1, P, U, Delete, F }
+public enum Key { Escape, Enter, Space, F11, LeftAlt, Up, Down, Left, Right, W, A, S, D, Backspace, F1, P, U, Delete, F, N }
 
 /// <summary>What the host saw this frame. The engine copies it in before the frame runs.</summary>
 public sealed class InputFrame

@@ -88,13 +88,14 @@ public sealed partial class GameController
 
     /// <summary>
     /// Space pauses and resumes once the waves run (before, it presses the start button); P is the options
-    /// panel, which pauses too; F changes the speed.
+    /// panel, which pauses too; F changes the speed; N calls the next wave now.
     /// </summary>
     private static void ReadSpeedKeys()
     {
         if (QuestionDialog.isOpen || KeyHelp.isOpen) return;
         if (Input.GetKeyDown(Key.Space) && isStarted && startButton is not { holdsItsObject: true }) BattleClock.TogglePause();
         if (Input.GetKeyDown(Key.F)) BattleClock.Cycle();
+        if (Input.GetKeyDown(Key.N)) CallNextWave();
     }
 
     /// <summary>Once a frame: writes only what changed since the last frame.</summary>

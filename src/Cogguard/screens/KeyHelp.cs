@@ -14,7 +14,7 @@ public sealed class KeyHelp
     public const string titleKey = "KeyHelpTitle";
     public const string textKey = "KeyHelpText";
     /// <summary>One key a line, beside the lines of <see cref="textKey"/>; the last line (the wheel) has none.</summary>
-    public const string keys = "F1\nEsc\nEnter\nF11, Alt+Enter\nSpace\nP\nF\nU\nDel\n";
+    public const string keys = "F1\nEsc\nEnter\nF11, Alt+Enter\nSpace\nP\nF\nN\nU\nDel\n";
 
     public static KeyHelp? instance;
 

@@ -196,6 +196,8 @@ public sealed class MainMenuController
             text.positionInMeters = english ? Ref(-14.63f, 7.67f) : Ref(-14.63f, 7.73f);
         }
         if (selection != null) selection.positionInMeters = Ref(english ? selectionEnglish.X : selectionOther.X, english ? selectionEnglish.Y : selectionOther.Y);
+        // The version is Latin in every language: the other fonts hold their own letters at the Latin places.
+        if (version?.gameObject?.Text is { } mesh) mesh.Font = ResourcesController.Load("Fonts/TextFontEnglish") as Font;
     }
 
     public void MakeBubble()

@@ -65,6 +65,20 @@ public class WavesAndSpeedTests : IDisposable
     }
 
     [Fact]
+    public void N_calls_the_next_wave_as_the_button_does()
+    {
+        var host = Battle(ThreeWaves);
+        BattleDriver.Start(host);
+        host.Run(2.5f);
+        var money = PlayerController.money;
+        host.PressKey(Key.N);
+        host.Step();
+        Assert.Equal(money + 17 * GameController.callBonusPerSecond, PlayerController.money);
+        host.Run(0.5f);
+        Assert.Equal("Wave 2 of 3", GameController.waveText!.text);
+    }
+
+    [Fact]
     public void In_the_endless_mode_the_wave_number_climbs_over_the_rounds()
     {
         var host = Battle("x|Ghost|1|0|1|1|-1|1|3|0|0|Ghost|1|0|1|1");

@@ -74,6 +74,8 @@ public class MainMenuTests
         Assert.Equal("$Russian/Interface/StartMenu/Start", MainMenuController.start!.textureName);
         Assert.Equal("$Russian/Interface/StartMenu/Text", MainMenuController.text!.textureName);
         Assert.Equal(new Vector2(-14.613f, -3.52f) * Settings.FhdToHD, MainMenuController.selection!.positionInMeters);
+        // The version's Latin letters stay in the English font (the Russian one draws Cyrillic at those places).
+        Assert.Same(ResourcesController.Load("Fonts/TextFontEnglish"), MainMenuController.version!.gameObject!.Text!.Font);
 
         // The hand eases towards its new target and shows it.
         var target = MainMenuController.secondArrowTargetRotation;
