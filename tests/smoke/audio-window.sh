@@ -11,7 +11,8 @@ export ALSA_CONFIG_PATH="/usr/share/alsa/alsa.conf:$out/null.conf"
 
 # Level 1 at 1280x720: the item bar (gold, heal, power, bomb, freezing), three towers on the first places,
 # the start, a bomb on the road, the first tower made a beam tower, freezing, and the second tower sold.
-# Every tap on an item comes twice; with one heal in stock the second is refused.
+# Every tap on an item comes twice; with one heal in stock the second (past the half-second double-tap guard)
+# is refused.
 cat >"$out/a.txt" <<'EOF'
 7.0 tap 1200 640
 7.5 tap 955 640
@@ -19,9 +20,9 @@ cat >"$out/a.txt" <<'EOF'
 8.1 tap 955 640
 8.4 tap 955 640
 8.8 tap 900 640
-9.1 tap 900 640
-9.5 tap 843 640
-9.8 tap 843 640
+9.45 tap 900 640
+9.7 tap 843 640
+10.0 tap 843 640
 10.5 tap 308 499
 10.8 tap 213 461
 11.1 tap 213 461
