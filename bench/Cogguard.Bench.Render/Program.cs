@@ -57,6 +57,9 @@ foreach (var n in new[] { 1000, 5000, 10000 })
     {
         rawTex[t] = atlas ? rawPage : Raylib.LoadTexture(Path.Combine(dir, $"s{t}.png"));
         rawSrc[t] = atlas ? new Rectangle(2 + t * 68, 2, 64, 64) : new Rectangle(0, 0, 64, 64);
+        // Sampled as ours samples a picture, so both draw the same pixels at the same cost.
+        Raylib.SetTextureFilter(rawTex[t], TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(rawTex[t], TextureWrap.Clamp);
     }
     var name = atlas ? "t" : "s";
     for (var i = 0; i < n; i++)
@@ -75,7 +78,7 @@ foreach (var n in new[] { 1000, 5000, 10000 })
 
     double Measure(Action draw)
     {
-        var sw = Stopwatch.StartNew();
+        var start = Stopwatch.GetTimestamp();
         for (var f = 0; f < Frames; f++)
         {
             Raylib.BeginDrawing();
@@ -83,7 +86,7 @@ foreach (var n in new[] { 1000, 5000, 10000 })
             draw();
             Raylib.EndDrawing();
         }
-        return sw.Elapsed.TotalMilliseconds / Frames;
+        return Stopwatch.GetElapsedTime(start).TotalMilliseconds / Frames;
     }
 
     void Ours() => renderer.Draw(W, H);

@@ -180,7 +180,7 @@ public sealed partial class GameController
         LevelController.LoadMap();
         BattleOutcome.Begin(LevelController.level, Settings.levelType);
         // Below every map layer, out of the taps' reach: the margins of a window wider or taller than the map.
-        ViewCover.Dress("Levels/Level" + DataReader.Dec(LevelController.level) + "/Map", -100);
+        ViewCover.Dress("Levels/Level" + DataReader.Dec(LevelController.level) + "/Map", -100, Vector2.Zero, new Vector2(mapWidth, mapHeight));
         // The whole map and the base on every window shape; a window of another shape shows margins beyond the map.
         CameraController.FitView(new Vector2(mapWidth, mapHeight));
         _ = new SlideController(mapWidth / 2, mapHeight / 2, SlideController.Mode.SlideAndZoom, 3);

@@ -14,6 +14,7 @@ public sealed class InventoryController
     public GUIText? getCount0, getCount1, getCount2;
     public GUIText? getPrice0, getPrice1, getPrice2;
     public GUIButton? buy0, buy1, buy2;
+    private readonly int[] shownPrices = new int[3];
     public GUIText? name, description;
     public GUIObject? select;
     public List<string> items = [];
@@ -203,7 +204,9 @@ public sealed class InventoryController
             if (priceTexts[k] is { } p) p.text = SelectLevelController.Dec(prices[k]);
             var pack = k;
             if (buys[k] is { } b) b.OnClick = _ => Buy(item, counts[pack], prices[pack], deltaLayer);
+            shownPrices[k] = prices[k];
         }
+        UpdateBuyLooks();
         if (name != null) TextFit.Show(name, GetItemName(item), 0.15f, nameWidth);
         if (description != null) TextFit.Show(description, GetItemDescription(item), 0.13f, descriptionWidth);
     }
@@ -216,7 +219,16 @@ public sealed class InventoryController
         if (!Settings.BuyItems(item, count, price)) return false;
         CreateItemCounts(deltaLayer);
         CreateDiamonds();
+        UpdateBuyLooks();
         return true;
+    }
+
+    /// <summary>A pack the diamonds do not reach is drawn grey; pressing it still answers with the refusal.</summary>
+    private void UpdateBuyLooks()
+    {
+        GUIButton?[] buys = [buy0, buy1, buy2];
+        for (var k = 0; k < 3; k++)
+            if (buys[k] is { } b) b.isUnavailable = Settings.diamonds < shownPrices[k];
     }
 
     /// <summary>The diamond balance, four digits as on the level map.</summary>

@@ -41,6 +41,8 @@ public sealed class ResultsCard
     {
         this.result = result;
         instance = this;
+        // The battle's sparks went back to the pool with its screen: the stars' bursts make their own.
+        BattleSparks.Forget();
         if (SlideController.instance != null)
             _opener = (SlideController.mode, SlideController.directedWidth, SlideController.directedHeight);
         // The map under the card neither slides nor takes taps while it is up.
@@ -236,6 +238,7 @@ public sealed class ResultsCard
             Text("+" + SelectLevelController.Dec(result.stars - 5), new Vector2(4.6f, 3.0f), 0.1f, 1, FontName.Font2, TextAnchor.MiddleLeft)
                 .positionInMeters += _anchor;
         Sfx.Play(SfxKind.Star);
+        BattleSparks.StarBurst(star);
     }
 
     /// <summary>Everything made so far sits around the camera centre it was made for.</summary>

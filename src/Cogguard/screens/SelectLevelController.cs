@@ -269,6 +269,7 @@ public sealed class SelectLevelController
         if (ScreenLife.BackPressed()) BackToMainMenu();
         options?.Update(deltaTime);
         ResultsCard.instance?.Update();
+        BattleSparks.Update(deltaTime);
         AnimationController.Update(deltaTime);
         SlideController.instance?.Update(deltaTime);
     }

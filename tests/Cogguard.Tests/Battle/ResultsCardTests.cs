@@ -130,8 +130,12 @@ public class ResultsCardTests : IDisposable
         PlayerController.health = 27;
         var card = WaitForCard(host);
         Assert.Equal((7, 7), (card.result.stars, card.result.best));
-        host.Run(ResultsCard.starDelay + 5 * ResultsCard.starStep);
+        // Each star bursts as it fills.
+        host.RunUntil(() => card.starsShown == 5, ResultsCard.starDelay + 5 * ResultsCard.starStep, "the fifth star");
+        Assert.True(BattleSparks.ActiveOf(BattleSparks.Kind.Spark) > 0, "no burst at the fifth star");
+        host.Run(1);
         Assert.Equal(5, card.starsShown);
+        Assert.Equal(0, BattleSparks.active);
         Assert.Equal(2, card.objects.OfType<GUIText>().Count(t => t.text == "+2"));
     }
 

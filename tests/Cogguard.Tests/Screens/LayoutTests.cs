@@ -123,6 +123,11 @@ public class LayoutTests
         AssertWholeBoxShown(new Vector2(GameController.mapWidth, GameController.mapHeight));
         var outside = Outside();
         Assert.True(outside.Count == 0, $"battle at {width}x{height}:\n" + string.Join("\n", outside));
+        // The margins' dressing is drawn only where the view reaches past the map.
+        var beyond = CameraController.widthInMeters > GameController.mapWidth + 0.01f || CameraController.heightInMeters > GameController.mapHeight + 0.01f;
+        var covers = ScreensFixture.All<ViewCover>().ToList();
+        Assert.Equal(2, covers.Count);
+        Assert.All(covers, c => Assert.Equal(beyond, !c.isHidden && c.color.A > 0));
     }
 
     [Fact]

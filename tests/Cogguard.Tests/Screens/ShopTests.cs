@@ -37,6 +37,20 @@ public class ShopTests
         Assert.Equal("000000000000030", string.Concat(shop.itemCounts.Select(d => d.textureName![^1])));
     }
 
+    [Fact]
+    public void Packs_the_diamonds_do_not_reach_look_unavailable_and_follow_a_purchase()
+    {
+        using var f = new ScreensFixture();
+        var shop = Open(f, 20);
+        ScreensFixture.Button("Textures/Inventory/Power").Click();
+        string Looks() => string.Concat(new[] { shop.buy0, shop.buy1, shop.buy2 }.Select(b => b!.isUnavailable ? "x" : "o"));
+        Assert.Equal("oox", Looks());
+        shop.buy0!.Click();
+        Assert.Equal("oxx", Looks());
+        shop.buy2!.Click();
+        Assert.Equal(10, Settings.diamonds);
+    }
+
     [Theory]
     [InlineData("Heal", 9, false)]
     [InlineData("Bomb", 9, true)]
