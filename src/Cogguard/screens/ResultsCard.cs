@@ -221,9 +221,9 @@ public sealed class ResultsCard
         return t;
     }
 
-    private GUIImage Image(string texture, Vector2 at, float scale)
+    private GUIImage Image(string texture, Vector2 at, float scale, float lift = 0.2f)
     {
-        var image = new GUIImage(texture, layer + 0.2f, at, new Vector2(-scale, -scale), true);
+        var image = new GUIImage(texture, layer + lift, at, new Vector2(-scale, -scale), true);
         objects.Add(image);
         return image;
     }
@@ -231,7 +231,8 @@ public sealed class ResultsCard
     private void FillStar(int n)
     {
         if (isClosed) return;
-        var star = Image("Textures/Upgrades/Star", new Vector2(StarX[n - 1], 3.0f), 0.8f);
+        // Above its empty slot: at one height the order would be the pooled objects' creation order.
+        var star = Image("Textures/Upgrades/Star", new Vector2(StarX[n - 1], 3.0f), 0.8f, 0.3f);
         star.positionInMeters += _anchor;
         starsShown = n;
         if (n == 5 && result.stars > 5)

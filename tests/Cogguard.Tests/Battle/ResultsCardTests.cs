@@ -1,3 +1,4 @@
+using System.Numerics;
 using Cogguard.Engine;
 
 namespace Cogguard.Tests.Battle;
@@ -136,6 +137,15 @@ public class ResultsCardTests : IDisposable
         host.Run(1);
         Assert.Equal(5, card.starsShown);
         Assert.Equal(0, BattleSparks.active);
+        // Each filled star lies above its empty slot (pooled objects come in any creation order).
+        var slots = card.objects.OfType<GUIImage>().Where(o => o.textureName == "Textures/Results/StarEmpty").ToList();
+        var filled = card.objects.OfType<GUIImage>().Where(o => o.textureName == "Textures/Upgrades/Star" && o.positionInMeters.Y > 2.5f).ToList();
+        Assert.Equal(5, filled.Count);
+        foreach (var star in filled)
+        {
+            var slot = slots.Single(o => Vector2.Distance(o.positionInMeters, star.positionInMeters) < 0.01f);
+            Assert.True(star.gameObject.Position.Y > slot.gameObject.Position.Y, "a filled star is drawn under its empty slot");
+        }
         Assert.Equal(2, card.objects.OfType<GUIText>().Count(t => t.text == "+2"));
     }
 
