@@ -244,12 +244,13 @@ public sealed class SelectLevelController
         EdgeImage("StarsBar", 108.5f, 42.25f, null, null, 67.5f, 38, -2.5f);
         var stars = Digits(Settings.stars, 3);
         float[] starX = [90, 108.5f, 127];
-        for (var i = 0; i < 3; i++) EdgeImage(Dec(stars[i]), starX[i], 42.25f, null, null, 17, 30, -2.5f);
+        // Digits just above their bar: at the bar's own height the pool's creation order would decide.
+        for (var i = 0; i < 3; i++) EdgeImage(Dec(stars[i]), starX[i], 42.25f, null, null, 17, 30, -2.45f);
         EdgeImage("Diamonds", 260.5f, 44.25f, null, null, 208, 68, -3);
         EdgeImage("DiamondsBar", 265.5f, 42.25f, null, null, 86.5f, 38, -2.5f);
         var diamonds = Digits(Settings.diamonds, 4);
         float[] diamondX = [237.75f, 256.25f, 274.75f, 293.25f];
-        for (var i = 0; i < 4; i++) EdgeImage(Dec(diamonds[i]), diamondX[i], 42.25f, null, null, 17, 30, -2.5f);
+        for (var i = 0; i < 4; i++) EdgeImage(Dec(diamonds[i]), diamondX[i], 42.25f, null, null, 17, 30, -2.45f);
         EdgeButton("Plus", 323.5f, 42.25f, null, null, 32.5f, 33, OpenBank);
     }
 

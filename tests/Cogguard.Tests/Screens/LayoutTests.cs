@@ -113,6 +113,46 @@ public class LayoutTests
         }
     }
 
+    /// <summary>
+    /// Pictures that overlap at one height are drawn in the order their pooled objects were first made, which
+    /// changes from visit to visit (a counter's digits once vanished under its bar). These groups may share one:
+    /// the options panel's buttons folded away behind the settings button, the two counters' frames that touch,
+    /// the skill screen's glare and selection frame.
+    /// </summary>
+    private static readonly string[][] MayShareHeight =
+    [
+        ["Textures/UserInterface/Exit", "Textures/UserInterface/Music", "Textures/UserInterface/Sounds", "Textures/UserInterface/Replay"],
+        ["Textures/SelectLevel/Interface/Stars", "Textures/SelectLevel/Interface/Diamonds"],
+        ["Textures/Upgrades/Hotspot", "Textures/Upgrades/Select"],
+    ];
+
+    [Theory]
+    [InlineData("main menu")]
+    [InlineData("level map")]
+    [InlineData("bank")]
+    [InlineData("skills")]
+    [InlineData("shop")]
+    [InlineData("achievements")]
+    public void Overlapping_pictures_lie_at_different_heights(string screen)
+    {
+        Build(screen, 1280, 720);
+        var shown = Scene.ActiveObjects.Where(o => o.ActiveInHierarchy && o.Text == null && o.Renderer is { Enabled: true, Material: { MainTexture: not null, Tint.A: > 0 } }).ToList();
+        static string Name(SceneObject o) => o.Renderer!.Material.MainTexture!.Path;
+        bool Allowed(string a, string b) => MayShareHeight.Any(g => g.Any(a.StartsWith) && g.Any(b.StartsWith));
+        var clashes = new List<string>();
+        for (var i = 0; i < shown.Count; i++)
+            for (var j = i + 1; j < shown.Count; j++)
+            {
+                var (a, b) = (shown[i], shown[j]);
+                if (a.Position.Y != b.Position.Y || Allowed(Name(a), Name(b))) continue;
+                var gap = Vector2.Abs(a.Position.ToMap() - b.Position.ToMap());
+                var reach = (Vector2.Abs(new Vector2(a.LocalScale.X, a.LocalScale.Y)) + Vector2.Abs(new Vector2(b.LocalScale.X, b.LocalScale.Y))) / 2;
+                // A shared edge a few centimetres wide is no overlap to see.
+                if (gap.X < reach.X - 0.05f && gap.Y < reach.Y - 0.05f) clashes.Add($"{Name(a)} and {Name(b)} at {a.Position.Y}");
+            }
+        Assert.True(clashes.Count == 0, $"{screen}:\n" + string.Join("\n", clashes.Distinct()));
+    }
+
     [Theory]
     [MemberData(nameof(Sizes))]
     public void The_battle_shows_the_whole_map_and_its_interface(int width, int height)
