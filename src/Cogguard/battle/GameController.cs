@@ -421,6 +421,11 @@ public sealed partial class GameController
         OptionsController.instance?.Destroy();
         UpdateController.RemoveClickListener(listenerName);
         ScreenLife.Leave();
+        // Their pictures went back to the pool with the screen: whoever draws sparkles next (the results card)
+        // must not move objects that another screen has been handed.
+        BattlePops.Forget();
+        BattleSparks.Forget();
+        BossBanner.Forget();
     }
 
     /// <summary>Red flash over the view; a hit during a running flash does not restart it.</summary>

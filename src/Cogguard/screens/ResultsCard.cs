@@ -41,8 +41,6 @@ public sealed class ResultsCard
     {
         this.result = result;
         instance = this;
-        // The battle's sparks went back to the pool with its screen: the stars' bursts make their own.
-        BattleSparks.Forget();
         if (SlideController.instance != null)
             _opener = (SlideController.mode, SlideController.directedWidth, SlideController.directedHeight);
         // The map under the card neither slides nor takes taps while it is up.
